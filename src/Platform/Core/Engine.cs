@@ -1,0 +1,227 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.Platform.Core;
+
+/// <summary>
+/// The loop: clock, scenes, components, routines, waits and the stage hooks that the
+/// physics, input, tween, animation and render systems plug into. One per host, one thread.
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? _current;
+    private static Engine? _lastCreated;
+    private static long _creationCounter;
+
+    private readonly IClock _clock;
+    private readonly List<Component> _updatables = new(256);
+    private readonly List<Component> _lateUpdatables = new(64);
+    private readonly List<Component> _pendingStart = new(64);
+    private readonly List<Component> _startingNow = new(64);
+    private readonly List<(double due, TaskCompletionSource tcs)> _waits = new(32);
+    private readonly List<Action>[] _hooks;
+    private static readonly ConcurrentDictionary<Type, (bool update, bool late)> Overrides = new();
+
+    public Engine(IClock clock, int seed = 0)
+    {
+        _clock = clock;
+        Random = new GameRandom(seed);
+        Context = new MainThreadContext();
+        _hooks = new List<Action>[Enum.GetValues<EngineStage>().Length];
+        for (var i = 0; i < _hooks.Length; i++) _hooks[i] = new List<Action>();
+        _lastCreated = this;
+        MakeCurrent();
+        Scenes = new SceneManager();
+    }
+
+    /// <summary>The engine of the calling thread (the loop thread); falls back to the newest one.</summary>
+    public static Engine Current => _current ?? _lastCreated ?? throw new InvalidOperationException("no engine is running");
+
+    public static bool HasCurrent => (_current ?? _lastCreated) != null;
+
+    public void MakeCurrent()
+    {
+        _current = this;
+        SynchronizationContext.SetSynchronizationContext(Context);
+    }
+
+    internal static long NextCreationOrder() => Interlocked.Increment(ref _creationCounter);
+
+    public SceneManager Scenes { get; }
+    public GameRandom Random { get; }
+    public MainThreadContext Context { get; }
+    internal List<Routine> Routines { get; } = new(64);
+
+    /// <summary>Seconds since start on the engine clock.</summary>
+    public double Time { get; private set; }
+    public float DeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    /// <summary>Pixel size of the screen the game sees (window or headless).</summary>
+    public int ScreenWidth { get; set; } = 720;
+    public int ScreenHeight { get; set; } = 1280;
+
+    /// <summary>Raised when the application loses (false) or gains (true) focus; window close counts as a loss.</summary>
+    public event Action<bool>? FocusChanged;
+    public void RaiseFocus(bool focused)
+    {
+        try { FocusChanged?.Invoke(focused); }
+        catch (Exception e) { Log.Error("focus handler failed: " + e); }
+    }
+
+    /// <summary>Services that systems share (physics world, input, audio...) by type.</summary>
+    private readonly Dictionary<Type, object> _services = new();
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs an action at a stage of every frame, in registration order.</summary>
+    public void Hook(EngineStage stage, Action action) => _hooks[(int)stage].Add(action);
+    public void Unhook(EngineStage stage, Action action) => _hooks[(int)stage].Remove(action);
+
+    /// <summary>Completes after <paramref name="ms"/> milliseconds of engine time; resumes inside a frame.</summary>
+    public Task Wait(int ms)
+    {
+        var tcs = new TaskCompletionSource(TaskCreationOptions.None);
+        _waits.Add((Time + ms / 1000.0, tcs));
+        return tcs.Task;
+    }
+
+    /// <summary>Completes at the next frame's continuation stage.</summary>
+    public Task NextFrame() => Wait(0);
+
+    internal void Register(Component c)
+    {
+        var t = c.GetType();
+        var (update, late) = Overrides.GetOrAdd(t, static ty => (IsOverridden(ty, "Update"), IsOverridden(ty, "LateUpdate")));
+        if (update) _updatables.Add(c);
+        if (late) _lateUpdatables.Add(c);
+        _pendingStart.Add(c);
+    }
+
+    private static bool IsOverridden(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Finds a node by path across loaded scenes.</summary>
+    public Node? Find(string path) => Scenes.Find(path);
+
+    /// <summary>One frame, stages in order.</summary>
+    public void Frame()
+    {
+        MakeCurrent();
+        var dt = _clock.NextDelta();
+        Time += dt;
+        DeltaTime = (float)dt;
+        FrameCount++;
+
+        RunHooks(EngineStage.Input);
+        RunHooks(EngineStage.FixedStep);
+        RunHooks(EngineStage.PhysicsEvents);
+        RunStarts();
+        RunHooks(EngineStage.Start);
+        RunUpdates(_updatables, late: false);
+        RunHooks(EngineStage.Update);
+        RunContinuations();
+        RunHooks(EngineStage.Continuations);
+        RunRoutines();
+        RunHooks(EngineStage.Routines);
+        RunUpdates(_lateUpdatables, late: true);
+        RunHooks(EngineStage.LateUpdate);
+        RunHooks(EngineStage.Tweens);
+        RunHooks(EngineStage.Animation);
+        RunHooks(EngineStage.Render);
+    }
+
+    private void RunHooks(EngineStage stage)
+    {
+        var list = _hooks[(int)stage];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { Log.Error($"{stage} system failed: {e}"); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startingNow.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        for (var i = 0; i < _startingNow.Count; i++)
+        {
+            var c = _startingNow[i];
+            if (c.started || c.destroyed) continue;
+            if (!c.isActiveAndEnabled) { _pendingStart.Add(c); continue; }
+            c.started = true;
+            try { c.Start(); }
+            catch (Exception e) { Log.Error($"Start of {c.GetType().Name} on '{c.node.name}' failed: {e}"); }
+        }
+        _startingNow.Clear();
+    }
+
+    private static void RunUpdates(List<Component> list, bool late)
+    {
+        var removed = 0;
+        var count = list.Count; // components added during the pass update from the next frame
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) { removed++; continue; }
+            if (!c.started || !c.enabledCalled) continue;
+            try
+            {
+                if (late) c.LateUpdate(); else c.Update();
+            }
+            catch (Exception e) { Log.Error($"{(late ? "LateUpdate" : "Update")} of {c.GetType().Name} on '{c.node.name}' failed: {e}"); }
+        }
+        if (removed > 0) list.RemoveAll(static c => c.destroyed);
+    }
+
+    private void RunContinuations()
+    {
+        if (_waits.Count > 0)
+        {
+            // Waits complete in the order they fall due; their continuations queue on the context.
+            for (var i = 0; i < _waits.Count; i++)
+            {
+                var (due, tcs) = _waits[i];
+                if (Time + 1e-6 >= due)
+                {
+                    _waits.RemoveAt(i--);
+                    tcs.TrySetResult();
+                }
+            }
+        }
+        Context.Drain();
+    }
+
+    private void RunRoutines()
+    {
+        var list = Routines;
+        if (list.Count == 0) return;
+        var count = list.Count;
+        var done = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var r = list[i];
+            if (r.IsDone || !r.MoveNext()) done++;
+        }
+        if (done > 0)
+        {
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].IsDone) list[i].Owner.routines?.Remove(list[i]);
+            list.RemoveAll(static r => r.IsDone);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in Scenes.Loaded.ToArray()) s.DestroyAll();
+        Scenes.Persistent.DestroyAll();
+        if (_current == this) _current = null;
+        if (_lastCreated == this) _lastCreated = null;
+    }
+}

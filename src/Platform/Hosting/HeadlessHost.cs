@@ -1,0 +1,79 @@
+using System.Numerics;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Input;
+
+namespace DribbleCup.Platform.Hosting;
+
+/// <summary>
+/// Runs the loop with a stepped clock and no window or sound. Tests boot the game in it
+/// and drive it with injected pointer events.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(int seed = 0, double step = 1.0 / 60.0, int width = 720, int height = 1280)
+    {
+        Clock = new SteppedClock(step);
+        Engine = new Engine(Clock, seed) { ScreenWidth = width, ScreenHeight = height };
+        Pointer = new PointerInput();
+        Engine.SetService(Pointer);
+        Engine.Hook(EngineStage.Input, Pointer.BeginFrame);
+    }
+
+    public Engine Engine { get; }
+    public SteppedClock Clock { get; }
+    public PointerInput Pointer { get; }
+
+    public double Time => Engine.Time;
+
+    public void Step() => Engine.Frame();
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++) Engine.Frame();
+    }
+
+    /// <summary>Steps frames until at least <paramref name="seconds"/> of engine time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var end = Engine.Time + seconds - 1e-9;
+        while (Engine.Time < end) Engine.Frame();
+    }
+
+    /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> ran out first.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        var end = Engine.Time + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.Time >= end) return false;
+            Engine.Frame();
+        }
+        return true;
+    }
+
+    /// <summary>Pointer events in screen pixels, y up; each is seen at the next frame.</summary>
+    public void PointerDown(float x, float y, int finger = 0) => Pointer.Press(finger, new Vector2(x, y));
+    public void PointerMove(float x, float y, int finger = 0) => Pointer.Move(finger, new Vector2(x, y));
+    public void PointerUp(float x, float y, int finger = 0) => Pointer.Release(finger, new Vector2(x, y));
+
+    /// <summary>A press and release at one point, one frame apart.</summary>
+    public void Tap(float x, float y)
+    {
+        PointerDown(x, y); Step();
+        PointerUp(x, y); Step();
+    }
+
+    /// <summary>A drag from one point to another over the given frames, then a release.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames, bool release = true)
+    {
+        PointerDown(from.X, from.Y); Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            PointerMove(p.X, p.Y); Step();
+        }
+        if (release) { PointerUp(to.X, to.Y); Step(); }
+    }
+
+    public void Dispose() => Engine.Dispose();
+}

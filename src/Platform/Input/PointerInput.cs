@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace DribbleCup.Platform.Input;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger (the mouse counts as finger 0), in screen pixels with y up.</summary>
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public TouchPhase phase;
+}
+
+/// <summary>
+/// The pointer state the hosts feed each frame: the window from the mouse and touch events,
+/// the headless host from injected events.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly List<Touch> _touches = new(4);
+    private readonly Dictionary<int, Vector2> _down = new();
+    private readonly List<(int id, Vector2 pos, bool? down)> _pending = new();
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+
+    /// <summary>Keys held this frame (the host's names, e.g. "Left", "W", "Space").</summary>
+    public HashSet<string> KeysDown { get; } = new();
+    public HashSet<string> KeysPressed { get; } = new();
+
+    public void Press(int id, Vector2 pos) => _pending.Add((id, pos, true));
+    public void Move(int id, Vector2 pos) => _pending.Add((id, pos, null));
+    public void Release(int id, Vector2 pos) => _pending.Add((id, pos, false));
+
+    /// <summary>Turns the events since the last frame into this frame's touches.</summary>
+    public void BeginFrame()
+    {
+        // Touches that ended last frame go away; the rest become stationary until moved.
+        _touches.RemoveAll(static t => t.phase is TouchPhase.Ended or TouchPhase.Canceled);
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            var t = _touches[i];
+            t.phase = TouchPhase.Stationary;
+            _touches[i] = t;
+        }
+        foreach (var (id, pos, down) in _pending)
+        {
+            var idx = _touches.FindIndex(t => t.fingerId == id);
+            if (down == true)
+            {
+                if (idx >= 0) { var t = _touches[idx]; t.position = pos; _touches[idx] = t; continue; }
+                _touches.Add(new Touch { fingerId = id, position = pos, phase = TouchPhase.Began });
+                _down[id] = pos;
+            }
+            else if (down == false)
+            {
+                if (idx < 0) continue;
+                var t = _touches[idx];
+                t.position = pos;
+                t.phase = TouchPhase.Ended;
+                _touches[idx] = t;
+                _down.Remove(id);
+            }
+            else if (idx >= 0)
+            {
+                var t = _touches[idx];
+                t.position = pos;
+                if (t.phase != TouchPhase.Began) t.phase = TouchPhase.Moved;
+                _touches[idx] = t;
+            }
+        }
+        _pending.Clear();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Platform.Scene;
+
+/// <summary>
+/// Deep copies of node trees with their components. References that point inside the copied tree
+/// (nodes, components, in fields, arrays, lists and dictionaries) are remapped to the copy;
+/// references outside it (assets, other objects) are shared.
+/// </summary>
+public static class Cloner
+{
+    private static readonly Func<object, object> ShallowCopy =
+        (Func<object, object>)typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate(typeof(Func<object, object>));
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    /// <summary>Copies a template under a parent (or as a root of the active scene) and wakes the copy.</summary>
+    public static Node Instantiate(Node template, Node? parent = null, bool worldPositionStays = false)
+    {
+        var copy = CloneDormant(template);
+        if (parent != null) copy.SetParent(parent, worldPositionStays);
+        else Engine.Current.Scenes.Active.AddRoot(copy);
+        return copy;
+    }
+
+    public static T Instantiate<T>(T templateComponent, Node? parent = null) where T : Component
+    {
+        var template = templateComponent.node;
+        var copy = CloneDormant(template, out var compMap);
+        if (parent != null) copy.SetParent(parent, false);
+        else Engine.Current.Scenes.Active.AddRoot(copy);
+        return (T)compMap[templateComponent];
+    }
+
+    /// <summary>A detached copy whose components have not woken yet.</summary>
+    public static Node CloneDormant(Node template) => CloneDormant(template, out _);
+
+    public static Node CloneDormant(Node template, out Dictionary<Component, Component> compMap)
+    {
+        var nodeMap = new Dictionary<Node, Node>(ReferenceEqualityComparer.Instance);
+        compMap = new Dictionary<Component, Component>(ReferenceEqualityComparer.Instance);
+        var root = CopyNodes(template, null, nodeMap);
+        foreach (var (oldNode, newNode) in nodeMap)
+        {
+            foreach (var c in oldNode.components)
+            {
+                if (c.IsDestroyed) continue;
+                var nc = (Component)ShallowCopy(c);
+                nc.awoken = false; nc.started = false; nc.enabledCalled = false; nc.destroyed = false; nc.routines = null;
+                newNode.AttachDormant(nc);
+                compMap[c] = nc;
+            }
+        }
+        var remap = new Remap(nodeMap, compMap);
+        foreach (var (oldC, newC) in compMap) RemapFields(newC, remap);
+        foreach (var (oldC, newC) in compMap)
+        {
+            try { newC.OnCloned(oldC); }
+            catch (Exception e) { Log.Error($"OnCloned of {newC.GetType().Name} failed: {e}"); }
+        }
+        return root;
+    }
+
+    private static Node CopyNodes(Node src, Node? parent, Dictionary<Node, Node> map)
+    {
+        var n = new Node(src.name)
+        {
+            tag = src.tag,
+            layer = src.layer,
+            localPosition = src.localPosition,
+            localRotation = src.localRotation,
+            localScale = src.localScale,
+        };
+        if (!src.activeSelf) n.SetActive(false);
+        if (parent != null) n.SetParent(parent, false);
+        map[src] = n;
+        foreach (var ch in src.children) CopyNodes(ch, n, map);
+        return n;
+    }
+
+    private sealed class Remap(Dictionary<Node, Node> nodes, Dictionary<Component, Component> comps)
+    {
+        public object? Map(object? v)
+        {
+            switch (v)
+            {
+                case null: return null;
+                case Node n: return nodes.TryGetValue(n, out var nn) ? nn : n;
+                case Component c: return comps.TryGetValue(c, out var nc) ? nc : c;
+                case string: return v;
+                case Array a:
+                {
+                    var copy = (Array)a.Clone();
+                    if (IsRef(a.GetType().GetElementType()!))
+                        for (var i = 0; i < copy.Length; i++) copy.SetValue(Map(copy.GetValue(i)), i);
+                    return copy;
+                }
+                case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                    var refs = IsRef(v.GetType().GetGenericArguments()[0]);
+                    foreach (var item in list) copy.Add(refs ? Map(item) : item);
+                    return copy;
+                }
+                case IDictionary dict when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+                {
+                    var copy = (IDictionary)Activator.CreateInstance(v.GetType())!;
+                    foreach (DictionaryEntry e in dict) copy[e.Key] = Map(e.Value);
+                    return copy;
+                }
+                default: return v;
+            }
+        }
+
+        private static bool IsRef(Type t) => typeof(Node).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(object)
+            || t.IsArray || (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>)));
+    }
+
+    private static void RemapFields(Component c, Remap remap)
+    {
+        foreach (var f in Fields(c.GetType()))
+        {
+            var v = f.GetValue(c);
+            if (v == null) continue;
+            var m = remap.Map(v);
+            if (!ReferenceEquals(m, v)) f.SetValue(c, m);
+        }
+    }
+
+    private static FieldInfo[] Fields(Type t) => FieldCache.GetOrAdd(t, static ty =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = ty; x != null && x != typeof(Component); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType)
+                    list.Add(f);
+        return list.ToArray();
+    });
+}
