@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace DribbleCup.AssetBuilder;
 
 public static class Program
@@ -12,11 +14,29 @@ public static class Program
         }
         if (assets == null || output == null)
         {
-            System.Console.Error.WriteLine("usage: AssetBuilder --assets DIR --out DIR");
+            Console.Error.WriteLine("usage: DribbleCup.AssetBuilder --assets DIR --out DIR");
             return 2;
         }
-        Directory.CreateDirectory(output);
-        File.WriteAllText(Path.Combine(output, "game.json"), "{}");
+        var ctx = new BuildContext(assets, output);
+        var steps = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBuildStep).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .Select(t => (IBuildStep)Activator.CreateInstance(t)!)
+            .OrderBy(s => s.Order).ThenBy(s => s.GetType().Name, StringComparer.Ordinal)
+            .ToList();
+        foreach (var step in steps)
+        {
+            var sw = Stopwatch.StartNew();
+            try
+            {
+                step.Run(ctx);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"AssetBuilder: error: {step.GetType().Name}: {e.Message}");
+                return 1;
+            }
+            Console.WriteLine($"AssetBuilder: {step.GetType().Name} {sw.ElapsedMilliseconds} ms");
+        }
         return 0;
     }
 }
