@@ -1,0 +1,6 @@
+namespace DribbleCup.Platform.Rendering;
+
+public enum LightType
+{
+    Directional = 1,
+}

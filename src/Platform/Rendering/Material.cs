@@ -1,0 +1,111 @@
+using System.Numerics;
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Platform.Rendering;
+
+/// <summary>
+/// Surface settings of a renderer: shader, colour, texture, emission, transparency and a small
+/// bag of named colours and numbers for shaders that want more ("_Color", "_EmissionColor" map to the fields).
+/// </summary>
+public sealed class Material
+{
+    public const int GeometryQueue = 2000;
+    public const int TransparentQueue = 3000;
+
+    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private Shader _shader = Shader.Find(Shader.Lit);
+    private int _renderQueue = -1;
+
+    public Material() { }
+    public Material(Shader shader) { _shader = shader; }
+    public Material(string shaderName) { _shader = Shader.Find(shaderName); }
+
+    /// <summary>A copy with its own property bag (what a renderer makes on the first per-instance write).</summary>
+    public Material(Material source)
+    {
+        name = source.name;
+        _shader = source._shader;
+        color = source.color;
+        mainTexture = source.mainTexture;
+        emissionColor = source.emissionColor;
+        transparent = source.transparent;
+        _renderQueue = source._renderQueue;
+        mainTextureScale = source.mainTextureScale;
+        mainTextureOffset = source.mainTextureOffset;
+        doubleSided = source.doubleSided;
+        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
+    }
+
+    public string name = "";
+    public Color color = Color.white;
+    public Texture2D? mainTexture;
+    public Color emissionColor = Color.black;
+    /// <summary>Alpha-blended and drawn after the opaque pass, back to front.</summary>
+    public bool transparent;
+    public Vector2 mainTextureScale = Vector2.One;
+    public Vector2 mainTextureOffset = Vector2.Zero;
+    /// <summary>Draws both faces (flags, nets, planes seen from below).</summary>
+    public bool doubleSided;
+
+    public Shader shader
+    {
+        get => _shader;
+        set => _shader = value ?? Shader.Find(Shader.Lit);
+    }
+
+    public string shaderName => _shader.name;
+
+    /// <summary>Opaque 2000, transparent 3000 unless set.</summary>
+    public int renderQueue
+    {
+        get => _renderQueue >= 0 ? _renderQueue : IsBlended ? TransparentQueue : GeometryQueue;
+        set => _renderQueue = value;
+    }
+
+    /// <summary>Drawn in the blended pass: transparent flag, a blending shader, or a queue at 3000 and above.</summary>
+    public bool IsBlended => transparent || _shader.name is Shader.Transparent or Shader.Additive || _renderQueue >= TransparentQueue;
+
+    public bool IsAdditive => _shader.name == Shader.Additive;
+
+    public bool IsUnlit => _shader.name is Shader.Unlit or Shader.Additive;
+
+    public void SetColor(string propertyName, Color c)
+    {
+        switch (propertyName)
+        {
+            case "_Color": color = c; break;
+            case "_EmissionColor": emissionColor = c; break;
+            default: _colors[propertyName] = c; break;
+        }
+    }
+
+    public Color GetColor(string propertyName) => propertyName switch
+    {
+        "_Color" => color,
+        "_EmissionColor" => emissionColor,
+        _ => _colors.TryGetValue(propertyName, out var c) ? c : Color.clear,
+    };
+
+    public void SetFloat(string propertyName, float value) => _floats[propertyName] = value;
+    public float GetFloat(string propertyName) => _floats.TryGetValue(propertyName, out var v) ? v : 0f;
+
+    public void SetTexture(string propertyName, Texture2D? texture)
+    {
+        if (propertyName == "_MainTex") mainTexture = texture;
+        else _textures[propertyName] = texture;
+    }
+
+    public Texture2D? GetTexture(string propertyName) =>
+        propertyName == "_MainTex" ? mainTexture : _textures.TryGetValue(propertyName, out var t) ? t : null;
+
+    public bool HasProperty(string propertyName) =>
+        propertyName is "_Color" or "_EmissionColor" or "_MainTex"
+        || _colors.ContainsKey(propertyName) || _floats.ContainsKey(propertyName) || _textures.ContainsKey(propertyName);
+
+    public override string ToString() => $"Material({name}, {_shader.name})";
+}

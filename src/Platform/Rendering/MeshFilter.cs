@@ -1,0 +1,12 @@
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.Platform.Rendering;
+
+/// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same node draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? mesh;
+
+    public Mesh? sharedMesh { get => mesh; set => mesh = value; }
+}

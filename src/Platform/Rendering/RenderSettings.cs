@@ -1,0 +1,18 @@
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Platform.Rendering;
+
+/// <summary>Scene-wide lighting: hemisphere ambient (sky above, ground below) and distance fog.</summary>
+public sealed class RenderSettings
+{
+    public Color ambientSkyColor = new(0.62f, 0.68f, 0.78f);
+    public Color ambientGroundColor = new(0.30f, 0.28f, 0.25f);
+    public float ambientIntensity = 1f;
+    public bool fog;
+    public Color fogColor = new(0.75f, 0.82f, 0.92f);
+    public float fogStartDistance = 40f;
+    public float fogEndDistance = 120f;
+
+    /// <summary>The settings of the running engine.</summary>
+    public static RenderSettings Current => RenderWorld.Current.Settings;
+}
