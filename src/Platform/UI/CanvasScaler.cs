@@ -1,0 +1,28 @@
+using System.Numerics;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.Platform.UI;
+
+/// <summary>
+/// Fixes the canvas to a reference resolution (720 x 1280 portrait) and letterboxes it into
+/// whatever screen the host has, so layouts never stretch.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public static readonly Vector2 DefaultReference = new(720, 1280);
+
+    public Vector2 referenceResolution = DefaultReference;
+
+    /// <summary>The mapping for the engine's current screen size.</summary>
+    public Letterbox letterbox => For(referenceResolution, Engine.Current.ScreenWidth, Engine.Current.ScreenHeight);
+
+    public float scaleFactor => letterbox.scale;
+
+    public static Letterbox For(Vector2 reference, float screenWidth, float screenHeight) => new(reference, screenWidth, screenHeight);
+
+    /// <summary>Screen pixels (y up) to canvas points (origin bottom-left, y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPxYUp) => letterbox.ScreenToCanvas(screenPxYUp);
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => letterbox.CanvasToScreen(canvasPoint);
+}

@@ -1,0 +1,29 @@
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.Platform.UI;
+
+/// <summary>Something drawn in a canvas: a tint colour and whether it catches pointer presses.</summary>
+public abstract class Graphic : Component
+{
+    private Color _color = Color.white;
+
+    public Color color { get => _color; set => _color = value; }
+
+    /// <summary>Catches presses (and hides what is under it from them) even when fully transparent.</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    /// <summary>Widget feedback (a pressed button's tint, a toggle's hidden mark), kept apart from <see cref="color"/> so colour tweens and feedback do not fight.</summary>
+    internal Color feedbackTint = Color.white;
+    internal float feedbackAlpha = 1f;
+
+    public Color feedbackColor => new(feedbackTint.r, feedbackTint.g, feedbackTint.b, feedbackTint.a * feedbackAlpha);
+
+    public RectTransform? rectTransform => node.GetComponent<RectTransform>();
+
+    /// <summary>The root canvas this graphic draws in, if any.</summary>
+    public Canvas? canvas => node.GetComponentInParent<Canvas>()?.rootCanvas;
+
+    /// <summary>The graphic's rect in its node's local space.</summary>
+    public Rect rect => RectTransform.OwnRect(node);
+}

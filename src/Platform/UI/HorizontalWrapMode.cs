@@ -1,0 +1,7 @@
+namespace DribbleCup.Platform.UI;
+
+public enum HorizontalWrapMode
+{
+    Wrap = 0,
+    Overflow = 1,
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using DribbleCup.Platform.Assets;
+
+namespace DribbleCup.Platform.UI;
+
+/// <summary>A sprite (or a plain coloured rect when it has none), tinted, simple, nine-sliced or partly filled.</summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public Sprite? sprite { get; set; }
+    public ImageType type { get; set; } = ImageType.Simple;
+    public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
+    public int fillOrigin { get; set; }
+    public bool fillClockwise { get; set; } = true;
+    public bool fillCenter { get; set; } = true;
+    public bool preserveAspect { get; set; }
+
+    /// <summary>0 to 1; only used by the filled type.</summary>
+    public float fillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>The sprite's own size in pixels (one pixel per canvas point).</summary>
+    public Vector2 nativeSize => sprite == null ? Vector2.Zero : new Vector2(sprite.width, sprite.height);
+
+    /// <summary>Sizes the rect to the sprite's pixel size.</summary>
+    public void SetNativeSize()
+    {
+        var rt = rectTransform;
+        if (sprite == null || rt == null) return;
+        rt.anchorMax = rt.anchorMin;
+        rt.sizeDelta = nativeSize;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace DribbleCup.Platform.UI;
+
+/// <summary>
+/// How a fixed-size canvas sits in a screen: one uniform scale that fits it whole, centred,
+/// with bars on the two sides the aspect ratio leaves over. Screen pixels and canvas points both have y up.
+/// </summary>
+public readonly struct Letterbox
+{
+    public Letterbox(Vector2 reference, float screenWidth, float screenHeight)
+    {
+        this.reference = reference;
+        scale = reference.X <= 0 || reference.Y <= 0 ? 1f : MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
+        if (scale <= 0 || float.IsNaN(scale)) scale = 1f;
+        offset = new Vector2((screenWidth - reference.X * scale) * 0.5f, (screenHeight - reference.Y * scale) * 0.5f);
+    }
+
+    public readonly Vector2 reference;
+    /// <summary>Screen pixels per canvas point.</summary>
+    public readonly float scale;
+    /// <summary>Screen position of the canvas's bottom-left corner.</summary>
+    public readonly Vector2 offset;
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => (screen - offset) / scale;
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * scale + offset;
+
+    /// <summary>The canvas area in screen pixels.</summary>
+    public Rect screenRect => new(offset.X, offset.Y, reference.X * scale, reference.Y * scale);
+
+    public bool ContainsScreenPoint(Vector2 screen) => screenRect.Contains(screen);
+}

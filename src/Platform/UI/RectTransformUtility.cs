@@ -1,0 +1,33 @@
+using System.Numerics;
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.Platform.UI;
+
+/// <summary>Conversions between screen pixels (y up) and UI rects, through the letterbox of the rect's canvas.</summary>
+public static class RectTransformUtility
+{
+    /// <summary>
+    /// The screen point in the rect's local space (relative to its pivot). The camera is accepted for the
+    /// camera canvas mode; canvases are always drawn letterboxed over the screen, so it does not change the result.
+    /// </summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Component? camera, out Vector2 localPoint)
+    {
+        localPoint = Vector2.Zero;
+        var canvas = rect.node.GetComponentInParent<Canvas>()?.rootCanvas;
+        if (canvas == null) return false;
+        var world = canvas.CanvasPointToWorld(canvas.ScreenToCanvas(screenPoint));
+        var local = rect.node.InverseTransformPoint(world);
+        localPoint = new Vector2(local.X, local.Y);
+        return true;
+    }
+
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Component? camera)
+        => ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var p) && rect.rect.Contains(p);
+
+    /// <summary>The screen point (pixels, y up) of a world position inside a canvas.</summary>
+    public static Vector2 WorldToScreenPoint(Node canvasChild, Vector3 world)
+    {
+        var canvas = canvasChild.GetComponentInParent<Canvas>()?.rootCanvas;
+        return canvas == null ? new Vector2(world.X, world.Y) : canvas.CanvasToScreen(canvas.WorldToCanvasPoint(world));
+    }
+}

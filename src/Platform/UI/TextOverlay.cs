@@ -1,0 +1,49 @@
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Platform.UI;
+
+/// <summary>
+/// Immediate-mode text over everything (the frame-rate line): what is drawn during a frame is shown
+/// after that frame and forgotten at the next. Positions in window pixels from the top left.
+/// </summary>
+public sealed class TextOverlay
+{
+    public struct Entry
+    {
+        public string text;
+        public float x, y, size;
+        public Color color;
+    }
+
+    private readonly Engine _engine;
+    private readonly List<Entry> _entries = new(4);
+    private long _frame = -1;
+
+    private TextOverlay(Engine engine) { _engine = engine; }
+
+    /// <summary>The engine's overlay, registered as a service on first use.</summary>
+    public static TextOverlay Get(Engine engine)
+    {
+        var o = engine.GetService<TextOverlay>();
+        if (o != null) return o;
+        o = new TextOverlay(engine);
+        engine.SetService(o);
+        return o;
+    }
+
+    public void DrawText(string text, float x, float y, float size, Color color)
+    {
+        if (_engine.FrameCount != _frame) { _entries.Clear(); _frame = _engine.FrameCount; }
+        _entries.Add(new Entry { text = text, x = x, y = y, size = size, color = color });
+    }
+
+    /// <summary>What the current frame drew.</summary>
+    public IReadOnlyList<Entry> entries
+    {
+        get
+        {
+            if (_engine.FrameCount != _frame) _entries.Clear();
+            return _entries;
+        }
+    }
+}

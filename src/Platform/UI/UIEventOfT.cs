@@ -1,0 +1,45 @@
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Platform.UI;
+
+/// <summary>A list of listeners taking one argument; same rules as <see cref="UIEvent"/>.</summary>
+public sealed class UIEvent<T>
+{
+    private readonly List<Action<T>> _listeners = new(2);
+    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
+    private bool _dirty;
+
+    public int listenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        _listeners.Add(call);
+        _dirty = true;
+    }
+
+    public void RemoveListener(Action<T> call)
+    {
+        var i = _listeners.LastIndexOf(call);
+        if (i < 0) return;
+        _listeners.RemoveAt(i);
+        _dirty = true;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _dirty = true;
+    }
+
+    public void Invoke(T value)
+    {
+        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        var calls = _snapshot;
+        for (var i = 0; i < calls.Length; i++)
+        {
+            try { calls[i](value); }
+            catch (Exception e) { Log.Error("UI listener failed: " + e); }
+        }
+    }
+}

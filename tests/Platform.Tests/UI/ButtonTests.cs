@@ -1,0 +1,201 @@
+using System.Numerics;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Hosting;
+using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.UI;
+
+namespace DribbleCup.Platform.Tests.UI;
+
+public class ButtonTests
+{
+    private sealed class Screen : IDisposable
+    {
+        public readonly HeadlessHost host = new(width: 540, height: 960);
+        public readonly Canvas canvas;
+        public readonly Button button;
+        public int clicks;
+
+        public Screen()
+        {
+            canvas = UiFixture.MakeCanvas();
+            button = UiFixture.Button(canvas.node, "btnBegin", new(0, -300), new(240, 90));
+            button.onClick.AddListener(OnBegin);
+        }
+
+        public void OnBegin() => clicks++;
+        public Vector2 centre => UiFixture.ScreenCentre(canvas, button.node);
+        public void Dispose() => host.Dispose();
+    }
+
+    [Fact]
+    public void PressAndReleaseOnTheButtonClicksOnce()
+    {
+        using var s = new Screen();
+        s.host.PointerDown(s.centre.X, s.centre.Y);
+        s.host.Step();
+        Assert.Equal(0, s.clicks);
+        Assert.True(s.button.isPressed);
+        s.host.Step(5);
+        s.host.PointerUp(s.centre.X + 10, s.centre.Y);
+        s.host.Step();
+        Assert.Equal(1, s.clicks);
+        Assert.False(s.button.isPressed);
+        s.host.Step(3);
+        Assert.Equal(1, s.clicks);
+    }
+
+    [Fact]
+    public void ReleaseOutsideTheButtonDoesNotClick()
+    {
+        using var s = new Screen();
+        s.host.PointerDown(s.centre.X, s.centre.Y); s.host.Step();
+        s.host.PointerMove(s.centre.X + 300, s.centre.Y); s.host.Step();
+        Assert.False(s.button.isPressed);
+        s.host.PointerUp(s.centre.X + 300, s.centre.Y); s.host.Step();
+        Assert.Equal(0, s.clicks);
+
+        // coming back over the button before letting go still clicks
+        s.host.Drag(s.centre, s.centre + new Vector2(300, 0), 3, release: false);
+        s.host.PointerMove(s.centre.X, s.centre.Y); s.host.Step();
+        Assert.True(s.button.isPressed);
+        s.host.PointerUp(s.centre.X, s.centre.Y); s.host.Step();
+        Assert.Equal(1, s.clicks);
+    }
+
+    [Fact]
+    public void PressOutsideAndReleaseOnTheButtonDoesNotClick()
+    {
+        using var s = new Screen();
+        s.host.Drag(s.centre + new Vector2(0, 400), s.centre, 4);
+        Assert.Equal(0, s.clicks);
+    }
+
+    [Fact]
+    public void NonInteractableButtonDoesNotClickButStillBlocks()
+    {
+        using var s = new Screen();
+        s.button.interactable = false;
+        s.host.Tap(s.centre.X, s.centre.Y);
+        Assert.Equal(0, s.clicks);
+        Assert.True(EventSystem.current!.Blocks(s.centre));
+
+        s.button.interactable = true;
+        s.button.node.parent!.AddComponent<CanvasGroup>().interactable = false;
+        s.host.Tap(s.centre.X, s.centre.Y);
+        Assert.Equal(0, s.clicks);
+    }
+
+    [Fact]
+    public void RemovedListenersAreNotCalledAndReAddedOnesAre()
+    {
+        using var s = new Screen();
+        var other = 0;
+        void Other() => other++;
+        s.button.onClick.AddListener(Other);
+        s.button.onClick.RemoveListener(s.OnBegin);
+        s.host.Tap(s.centre.X, s.centre.Y);
+        Assert.Equal((0, 1), (s.clicks, other));
+
+        s.button.onClick.RemoveAllListeners();
+        s.host.Tap(s.centre.X, s.centre.Y);
+        Assert.Equal((0, 1), (s.clicks, other));
+
+        s.button.onClick.AddListener(s.OnBegin);
+        s.host.Tap(s.centre.X, s.centre.Y);
+        Assert.Equal((1, 1), (s.clicks, other));
+    }
+
+    [Fact]
+    public void AListenerThatRemovesItselfRunsOnceAndTheOthersStillRun()
+    {
+        using var s = new Screen();
+        var once = 0;
+        Action? self = null;
+        self = () => { once++; s.button.onClick.RemoveListener(self!); throw new InvalidOperationException("boom"); };
+        s.button.onClick.AddListener(self);
+        using var _ = Log.Listen(static (_, _) => { });
+        s.host.Tap(s.centre.X, s.centre.Y);
+        s.host.Tap(s.centre.X, s.centre.Y);
+        Assert.Equal((2, 1), (s.clicks, once));
+    }
+
+    [Fact]
+    public void TapWithinOneFrameStillClicks()
+    {
+        using var s = new Screen();
+        s.host.PointerDown(s.centre.X, s.centre.Y);
+        s.host.PointerUp(s.centre.X, s.centre.Y);
+        s.host.Step();
+        Assert.Equal(1, s.clicks);
+    }
+
+    [Fact]
+    public void LabelOnTheButtonPassesThePressToIt()
+    {
+        using var s = new Screen();
+        var label = UiFixture.Rect(s.button.node, "txtBegin", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One).node.AddComponent<Text>();
+        label.text = "开始 Start";
+        Assert.Same(label, EventSystem.current!.Raycast(s.centre));
+        s.host.Tap(s.centre.X, s.centre.Y);
+        Assert.Equal(1, s.clicks);
+    }
+
+    [Fact]
+    public void PressFeedbackTintsOrScalesOnlyWhilePressed()
+    {
+        using var s = new Screen();
+        var img = (Image)s.button.targetGraphic!;
+        s.host.PointerDown(s.centre.X, s.centre.Y); s.host.Step();
+        Assert.Equal(s.button.pressedColor, Drawn(img).drawColor);
+        s.host.PointerUp(s.centre.X, s.centre.Y); s.host.Step();
+        Assert.Equal(Color.white, Drawn(img).drawColor);
+
+        s.button.transition = ButtonTransition.Scale;
+        var before = Drawn(img).toCanvas;
+        s.host.PointerDown(s.centre.X, s.centre.Y); s.host.Step();
+        var pressed = Drawn(img).toCanvas;
+        Assert.Equal(before.M11 * 0.95f, pressed.M11, 4);
+        Assert.Equal(before.Translation, pressed.Translation); // about the pivot
+        Assert.Equal(Vector3.One, s.button.node.localScale); // scale tweens on the node are left alone
+        s.host.PointerUp(s.centre.X, s.centre.Y); s.host.Step();
+        Assert.Equal(before, Drawn(img).toCanvas);
+    }
+
+    [Fact]
+    public void CopiedButtonStartsWithoutListenersAndWorks()
+    {
+        using var s = new Screen();
+        var copy = Cloner.Instantiate(s.button.node, s.canvas.node).GetComponent<Button>()!;
+        copy.node.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 300);
+        Assert.Same(copy.node.GetComponent<Image>(), copy.targetGraphic);
+        var copyClicks = 0;
+        copy.onClick.AddListener(() => copyClicks++);
+        var at = UiFixture.ScreenCentre(s.canvas, copy.node);
+        s.host.Tap(at.X, at.Y);
+        Assert.Equal((0, 1), (s.clicks, copyClicks));
+        s.host.Tap(s.centre.X, s.centre.Y);
+        Assert.Equal((1, 1), (s.clicks, copyClicks));
+    }
+
+    [Fact]
+    public void EventListenerReportsDownUpAndClick()
+    {
+        using var s = new Screen();
+        var img = UiFixture.Image(s.canvas.node, "bubble", new(0, 300), new(100, 100));
+        var log = new List<string>();
+        var l = UIEventListener.Get(img.node);
+        l.onDown = e => log.Add("down");
+        l.onUp = e => log.Add("up");
+        l.onClick = e => log.Add("click:" + e.pointerPress?.name);
+        var at = UiFixture.ScreenCentre(s.canvas, img.node);
+        s.host.Tap(at.X, at.Y);
+        s.host.Drag(at, at + new Vector2(0, 200), 2);
+        Assert.Equal(["down", "up", "click:bubble", "down", "up"], log);
+    }
+
+    private static UIElement Drawn(Graphic g)
+    {
+        foreach (var e in EventSystem.current!.CollectElements()) if (e.graphic == g) return e;
+        throw new InvalidOperationException("not drawn");
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using DribbleCup.Platform.Hosting;
+using DribbleCup.Platform.Input;
+using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.UI;
+
+namespace DribbleCup.Platform.Tests.UI;
+
+public class HitTestTests
+{
+    private static readonly Vector2 Centre = new(360, 640); // window = canvas at 720 x 1280
+
+    public enum Change { None, BackOff, FrontNotTarget, FrontInactive, FrontImageDisabled, FrontGroupNoBlock, FrontGroupFaded, FrontSentBack }
+
+    // Two overlapping images under the centre, "back" first: which one the centre hits after the change.
+    [Theory]
+    [InlineData(Change.None, "front")]
+    [InlineData(Change.FrontNotTarget, "back")]
+    [InlineData(Change.FrontInactive, "back")]
+    [InlineData(Change.FrontImageDisabled, "back")]
+    [InlineData(Change.FrontGroupNoBlock, "back")]
+    [InlineData(Change.FrontGroupFaded, "front")] // invisible but still catching presses
+    [InlineData(Change.FrontSentBack, "back")]
+    public void TopmostRaycastTargetWins(Change change, string expected)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiFixture.MakeCanvas();
+        UiFixture.Image(canvas.node, "back", Vector2.Zero, new(300, 300));
+        var holder = UiFixture.Rect(canvas.node, "holder", Vector2.Zero, new(200, 200)).node;
+        var front = UiFixture.Image(holder, "front", Vector2.Zero, new(100, 100));
+        switch (change)
+        {
+            case Change.FrontNotTarget: front.raycastTarget = false; break;
+            case Change.FrontInactive: holder.SetActive(false); break;
+            case Change.FrontImageDisabled: front.enabled = false; break;
+            case Change.FrontGroupNoBlock: holder.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
+            case Change.FrontGroupFaded: holder.AddComponent<CanvasGroup>().alpha = 0; break;
+            case Change.FrontSentBack: holder.SetAsFirstSibling(); break;
+        }
+        Assert.Equal(expected, EventSystem.current!.Raycast(Centre)?.node.name);
+    }
+
+    [Fact]
+    public void HigherSortingOrderIsOnTopWhateverTheCreationOrder()
+    {
+        using var host = new HeadlessHost();
+        var top = UiFixture.MakeCanvas("top", sortingOrder: 10);
+        var bottom = UiFixture.MakeCanvas("bottom", sortingOrder: 0);
+        UiFixture.Image(top.node, "popup", Vector2.Zero, new(100, 100));
+        UiFixture.Image(bottom.node, "screen", Vector2.Zero, new(720, 1280));
+        var es = EventSystem.current!;
+        Assert.Equal("popup", es.Raycast(Centre)?.node.name);
+        Assert.Equal("screen", es.Raycast(Centre + new Vector2(200, 0))?.node.name);
+
+        top.sortingOrder = -1;
+        Assert.Equal("screen", es.Raycast(Centre)?.node.name);
+        top.enabled = false;
+        top.sortingOrder = 10;
+        Assert.Equal("screen", es.Raycast(Centre)?.node.name);
+    }
+
+    [Fact]
+    public void ScaledAndRotatedWidgetsAreHitWhereTheyAreDrawn()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiFixture.MakeCanvas();
+        var img = UiFixture.Image(canvas.node, "bar", Vector2.Zero, new(200, 20));
+        var es = EventSystem.current!;
+        Assert.NotNull(es.Raycast(Centre + new Vector2(90, 0)));
+        img.node.localEulerAngles = new Vector3(0, 0, 90);
+        Assert.Null(es.Raycast(Centre + new Vector2(90, 0)));
+        Assert.NotNull(es.Raycast(Centre + new Vector2(0, 90)));
+        img.node.localScale = new Vector3(0.5f, 1, 1);
+        Assert.Null(es.Raycast(Centre + new Vector2(0, 90)));
+        Assert.NotNull(es.Raycast(Centre + new Vector2(0, 45)));
+    }
+
+    [Fact]
+    public void PointerBlockerAnswersTrueOverAButtonAndFalseOverEmptyCanvas()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var canvas = UiFixture.MakeCanvas();
+        var button = UiFixture.Button(canvas.node, "btn", new(0, -400), new(200, 80));
+        UiFixture.Rect(canvas.node, "layout only", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        var blocker = host.Engine.GetService<IPointerBlocker>();
+        Assert.NotNull(blocker);
+        Assert.True(blocker.Blocks(UiFixture.ScreenCentre(canvas, button.node)));
+        Assert.False(blocker.Blocks(new Vector2(270, 480)));
+        button.node.SetActive(false);
+        Assert.False(blocker.Blocks(UiFixture.ScreenCentre(canvas, button.node)));
+    }
+
+    [Fact]
+    public void CanvasInsideAnInactiveTemplateIsNotHit()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiFixture.MakeCanvas();
+        UiFixture.Image(canvas.node, "img", Vector2.Zero, new(100, 100));
+        canvas.node.SetActive(false);
+        Assert.Null(EventSystem.current!.Raycast(Centre));
+        canvas.node.SetActive(true);
+        Assert.NotNull(EventSystem.current!.Raycast(Centre));
+        Node.Destroy(canvas.node);
+        Assert.Null(EventSystem.current!.Raycast(Centre));
+    }
+}
