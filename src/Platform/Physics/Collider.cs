@@ -1,0 +1,115 @@
+using System.Numerics;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace DribbleCup.Platform.Physics;
+
+/// <summary>
+/// A collision volume on a node. It belongs to the nearest <see cref="RigidBody"/> on its node or an
+/// ancestor (shapes of one body form a compound); with none it is static scenery. A trigger reports
+/// overlaps and pushes nothing. Tag and layer are the node's.
+/// </summary>
+public abstract class Collider : Component, IColliderRef
+{
+    private bool _isTrigger;
+    private float _bounciness;
+    private float _friction = 0.6f;
+    private Vector3 _center;
+
+    // Live state, owned by the world.
+    internal PhysicsWorld? world;
+    internal RigidBody? attached;
+    internal JBody? ownBody;
+    internal ColliderShape? shape;
+    internal bool dirty;
+    internal int registeredLayer;
+    internal bool registeredTrigger;
+    internal Vector3 staticPosition;
+    internal Quaternion staticRotation;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger == value) return; _isTrigger = value; MarkDirty(); }
+    }
+
+    /// <summary>Centre of the volume in the node's local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set { if (_center == value) return; _center = value; MarkDirty(); }
+    }
+
+    /// <summary>0 (dead) to 1 (elastic); two touching bodies bounce with the larger value.</summary>
+    public float bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = Math.Clamp(value, 0f, 1f); world?.MarkMaterialDirty(this); }
+    }
+
+    /// <summary>Friction coefficient; two touching bodies use the larger value.</summary>
+    public float friction
+    {
+        get => _friction;
+        set { _friction = Math.Max(0f, value); world?.MarkMaterialDirty(this); }
+    }
+
+    public string tag => node.tag;
+    public int layer => node.layer;
+
+    /// <summary>The body this collider is part of, or null for a static collider.</summary>
+    public RigidBody? attachedRigidbody => attached;
+
+    /// <summary>World-space bounding box of the live volume (empty box at the node when not in the world).</summary>
+    public (Vector3 min, Vector3 max) bounds
+    {
+        get
+        {
+            if (shape == null) { var p = node.position; return (p, p); }
+            var b = shape.WorldBoundingBox;
+            return (b.Min.ToV(), b.Max.ToV());
+        }
+    }
+
+    internal JBody? JitterBody => attached?.body ?? ownBody;
+
+    protected void MarkDirty()
+    {
+        if (world == null) return;
+        dirty = true;
+        world.MarkDirty();
+    }
+
+    /// <summary>The volume in its own frame (centred at the origin, axis along local Y), with the node's scale applied.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Extra rotation of the volume inside the node's frame (a capsule's axis).</summary>
+    internal virtual Quaternion AxisRotation => Quaternion.Identity;
+
+    internal ColliderShape BuildShape(Vector3 framePosition, Quaternion frameRotation)
+    {
+        var scale = Vector3.Abs(node.lossyScale);
+        var worldCenter = node.TransformPoint(_center);
+        var inv = Quaternion.Inverse(frameRotation);
+        var offset = Vector3.Transform(worldCenter - framePosition, inv);
+        var rel = Quaternion.Normalize(inv * node.rotation * AxisRotation);
+        var m = JMatrix.CreateFromQuaternion(rel.ToJ());
+        return new ColliderShape(this, CreateShape(scale), offset.ToJ(), m);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!Engine.HasCurrent) return;
+        PhysicsWorld.Get(Engine.Current).AddCollider(this);
+    }
+
+    protected internal override void OnDisable() => world?.RemoveCollider(this);
+
+    protected internal override void OnCloned(Component original)
+    {
+        world = null; attached = null; ownBody = null; shape = null; dirty = false;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace DribbleCup.Platform.Physics;
+
+/// <summary>A hinge (knee, elbow): rotation only about <see cref="axis"/>, optionally between two angles in degrees.</summary>
+public sealed class HingeJoint : Joint
+{
+    private Vector3 _axis = Vector3.UnitX;
+    private bool _useLimits;
+    private float _min = -90f;
+    private float _max = 90f;
+
+    public Vector3 axis
+    {
+        get => _axis;
+        set { if (_axis == value) return; _axis = value; world?.ResetJoint(this); }
+    }
+
+    public bool useLimits
+    {
+        get => _useLimits;
+        set { if (_useLimits == value) return; _useLimits = value; world?.ResetJoint(this); }
+    }
+
+    public float minAngle
+    {
+        get => _min;
+        set { if (_min == value) return; _min = value; world?.ResetJoint(this); }
+    }
+
+    public float maxAngle
+    {
+        get => _max;
+        set { if (_max == value) return; _max = value; world?.ResetJoint(this); }
+    }
+
+    internal override void Create(World w, JBody self, JBody other, List<Constraint> into)
+    {
+        var socket = w.CreateConstraint<BallSocket>(self, other);
+        socket.Initialize(worldAnchor.ToJ());
+        into.Add(socket);
+
+        var a = node.TransformDirection(_axis);
+        if (a.LengthSquared() < 1e-12f) return;
+        var hinge = w.CreateConstraint<HingeAngle>(self, other);
+        var lo = Math.Clamp(MathF.Min(_min, _max), -179f, 179f);
+        var hi = Math.Clamp(MathF.Max(_min, _max), -179f, 179f);
+        var limit = _useLimits ? new AngularLimit(JAngle.FromDegree(lo), JAngle.FromDegree(hi)) : AngularLimit.Full;
+        hinge.Initialize(Vector3.Normalize(a).ToJ(), limit);
+        into.Add(hinge);
+    }
+}

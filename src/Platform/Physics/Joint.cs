@@ -1,0 +1,53 @@
+using System.Numerics;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace DribbleCup.Platform.Physics;
+
+/// <summary>
+/// Joins the body on this node to <see cref="connectedBody"/> at <see cref="anchor"/> (local to this node).
+/// The constraints are made from the pose both bodies have when they first meet in the world, and
+/// rest while both bodies are kinematic.
+/// </summary>
+public abstract class Joint : Component
+{
+    private RigidBody? _connectedBody;
+    private Vector3 _anchor;
+
+    internal PhysicsWorld? world;
+    internal List<Constraint>? constraints;
+    internal RigidBody? ownBody;
+
+    public RigidBody? connectedBody
+    {
+        get => _connectedBody;
+        set { if (_connectedBody == value) return; _connectedBody = value; world?.ResetJoint(this); }
+    }
+
+    public Vector3 anchor
+    {
+        get => _anchor;
+        set { if (_anchor == value) return; _anchor = value; world?.ResetJoint(this); }
+    }
+
+    /// <summary>Anchor in world space.</summary>
+    public Vector3 worldAnchor => node.TransformPoint(_anchor);
+
+    internal abstract void Create(World w, JBody self, JBody other, List<Constraint> into);
+
+    protected internal override void OnEnable()
+    {
+        if (!Engine.HasCurrent) return;
+        PhysicsWorld.Get(Engine.Current).AddJoint(this);
+    }
+
+    protected internal override void OnDisable() => world?.RemoveJoint(this);
+
+    protected internal override void OnCloned(Component original)
+    {
+        world = null; constraints = null; ownBody = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace DribbleCup.Platform.Physics;
+
+internal enum PhysicsEventKind
+{
+    CollisionEnter = 0,
+    TriggerEnter = 1,
+    TriggerExit = 2,
+}

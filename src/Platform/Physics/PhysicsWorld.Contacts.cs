@@ -1,0 +1,85 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace DribbleCup.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // Shape pairs (lower id first) that are touching, so an enter is raised once per contact.
+    private readonly HashSet<(ulong, ulong)> _touching = new();
+    private readonly List<(ulong, ulong)> _forget = new();
+
+    /// <summary>Whether two colliders may push each other: both solid, layers meet, both bodies detect collisions.</summary>
+    private bool SolidPair(Collider a, Collider b)
+    {
+        if (a.isTrigger || b.isTrigger) return false;
+        if (a.attached != null && a.attached == b.attached) return false;
+        if (a.attached is { detectCollisions: false } || b.attached is { detectCollisions: false }) return false;
+        return Layers.Collides(a.node.layer, b.node.layer);
+    }
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        return SolidPair(a.Owner, b.Owner);
+    }
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB,
+        ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
+        if (!SolidPair(a.Owner, b.Owner)) return false;
+        if (penetration >= 0f)
+        {
+            var key = a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
+            if (_touching.Add(key)) QueueCollision(a, b, pointA, pointB, normal);
+        }
+        return true;
+    }
+
+    private void QueueCollision(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal)
+    {
+        var point = (pointA.ToV() + pointB.ToV()) * 0.5f;
+        var va = PointVelocity(a.RigidBody, point);
+        var vb = PointVelocity(b.RigidBody, point);
+        var ca = a.Owner;
+        var cb = b.Owner;
+        var n = normal.ToV();
+        // Each pair is keyed by its colliders' creation order, A the older one.
+        if (ca.creationOrder > cb.creationOrder)
+        {
+            (ca, cb) = (cb, ca);
+            (va, vb) = (vb, va);
+            n = -n;
+        }
+        _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, StepCount, ca, cb, ca.creationOrder, cb.creationOrder,
+            point, n, vb - va));
+    }
+
+    private static Vector3 PointVelocity(Jitter2.Dynamics.RigidBody? body, Vector3 point)
+    {
+        if (body == null || body.MotionType == MotionType.Static) return Vector3.Zero;
+        var r = point - body.Position.ToV();
+        return body.Velocity.ToV() + Vector3.Cross(body.AngularVelocity.ToV(), r);
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var k1 = data.Key.Key1;
+        var k2 = data.Key.Key2;
+        _touching.Remove(k1 < k2 ? (k1, k2) : (k2, k1));
+    }
+
+    private void ForgetContacts(ulong shapeId)
+    {
+        if (_touching.Count == 0) return;
+        _forget.Clear();
+        foreach (var k in _touching)
+            if (k.Item1 == shapeId || k.Item2 == shapeId) _forget.Add(k);
+        foreach (var k in _forget) _touching.Remove(k);
+    }
+}

@@ -1,0 +1,405 @@
+using System.Numerics;
+using DribbleCup.Platform.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace DribbleCup.Platform.Physics;
+
+/// <summary>
+/// The engine's physics service over a Jitter2 world: fixed 1/60 s steps (at most four per frame),
+/// deterministic solving on the loop thread, node pose sync, the layer matrix, contact and trigger
+/// events delivered after the frame's steps, and ray / overlap queries.
+/// </summary>
+public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    public const float FixedDeltaTime = 1f / 60f;
+    public const int MaxStepsPerFrame = 4;
+
+    /// <summary>A kinematic body whose node jumps further than this in one frame is placed, not swept.</summary>
+    private const float TeleportDistance = 2f;
+
+    private readonly Engine _engine;
+    private readonly World _world;
+    private readonly List<RigidBody> _bodies = new(64);
+    private readonly List<RigidBody> _byDepth = new(64);
+    private readonly List<Collider> _colliders = new(128);
+    private readonly List<Collider> _statics = new(64);
+    private readonly List<Collider> _triggers = new(16);
+    private readonly List<Joint> _joints = new(64);
+    private readonly Action<Arbiter> _onEndCollide;
+    private bool _dirty;
+    private double _accumulator;
+
+    private PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 2,
+            Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
+        };
+        _world.BroadPhaseFilter = this;
+        _world.NarrowPhaseFilter = this;
+        _onEndCollide = OnEndCollide;
+        Layers = new LayerMatrix();
+        Layers.Changed += MarkAllDirty;
+        engine.Hook(EngineStage.FixedStep, OnFixedStep);
+        engine.Hook(EngineStage.PhysicsEvents, DeliverEvents);
+    }
+
+    /// <summary>The world of an engine, made on first use.</summary>
+    public static PhysicsWorld Get(Engine engine)
+    {
+        var w = engine.GetService<PhysicsWorld>();
+        if (w != null) return w;
+        w = new PhysicsWorld(engine);
+        engine.SetService(w);
+        return w;
+    }
+
+    public static PhysicsWorld Current => Get(Engine.Current);
+
+    public LayerMatrix Layers { get; }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Whether ray and overlap queries report trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Steps taken since the world was made.</summary>
+    public long StepCount { get; private set; }
+
+    internal World Jitter => _world;
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    // ---- registration ----
+
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb.body != null) return;
+        var b = _world.CreateRigidBody();
+        b.Tag = rb;
+        b.Position = rb.node.position.ToJ();
+        b.Orientation = rb.node.rotation.ToJ();
+        b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.EndCollide += _onEndCollide;
+        rb.world = this;
+        rb.body = b;
+        rb.ApplySettings();
+        b.SetMassInertia(rb.mass);
+        if (!rb.isKinematic)
+        {
+            b.Velocity = rb.StoredVelocity.ToJ();
+            b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+        }
+        rb.writtenPosition = rb.node.position;
+        rb.writtenRotation = rb.node.rotation;
+        rb.massDirty = true;
+        rb.materialDirty = true;
+        _bodies.Add(rb);
+        _dirty = true;
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        foreach (var c in rb.colliders)
+        {
+            if (c.shape != null) ForgetContacts(c.shape.ShapeId);
+            c.shape = null;
+            c.attached = null;
+            c.dirty = true;
+        }
+        rb.colliders.Clear();
+        foreach (var j in _joints)
+            if (j.ownBody == rb || j.connectedBody == rb) DropConstraints(j);
+        b.EndCollide -= _onEndCollide;
+        rb.velocity = rb.velocity; // keep the last velocity for a later re-enable
+        rb.body = null;
+        _world.Remove(b);
+        _bodies.Remove(rb);
+        _dirty = true;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.world == this) return;
+        c.world = this;
+        c.dirty = true;
+        _colliders.Add(c);
+        _dirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        Detach(c);
+        DropTriggerPairs(c);
+        c.world = null;
+        _colliders.Remove(c);
+        _dirty = true;
+    }
+
+    internal void AddJoint(Joint j)
+    {
+        if (j.world == this) return;
+        j.world = this;
+        _joints.Add(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        if (j.world != this) return;
+        DropConstraints(j);
+        j.world = null;
+        _joints.Remove(j);
+    }
+
+    internal void ResetJoint(Joint j) => DropConstraints(j);
+
+    private void DropConstraints(Joint j)
+    {
+        if (j.constraints != null)
+            foreach (var c in j.constraints)
+                if (c.IsValid) _world.Remove(c);
+        j.constraints = null;
+        j.ownBody = null;
+    }
+
+    internal void MarkDirty() => _dirty = true;
+
+    internal void MarkMaterialDirty(Collider c)
+    {
+        if (c.attached != null) c.attached.materialDirty = true;
+        else if (c.ownBody != null) ApplyMaterial(c.ownBody, c.friction, c.bounciness);
+    }
+
+    private void MarkAllDirty()
+    {
+        foreach (var c in _colliders) c.dirty = true;
+        _dirty = true;
+    }
+
+    internal void ApplyMotionType(RigidBody rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        if (rb.isKinematic)
+        {
+            b.MotionType = MotionType.Kinematic;
+            b.Velocity = default;
+            b.AngularVelocity = default;
+        }
+        else
+        {
+            // The node may have been animated while kinematic: start from where it shows.
+            PlaceAtNode(rb);
+            b.MotionType = MotionType.Dynamic;
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            b.SetMassInertia(rb.mass);
+            b.SetActivationState(true);
+        }
+        rb.ApplyAllowedMotion();
+    }
+
+    internal void Teleport(RigidBody rb)
+    {
+        if (rb.body == null) return;
+        PlaceAtNode(rb);
+        rb.body.SetActivationState(true);
+    }
+
+    private static void PlaceAtNode(RigidBody rb)
+    {
+        var b = rb.body!;
+        var p = rb.node.position;
+        var r = rb.node.rotation;
+        if (b.Position.ToV() != p) b.Position = p.ToJ();
+        if (b.Orientation.ToQ() != r) b.Orientation = r.ToJ();
+        rb.writtenPosition = p;
+        rb.writtenRotation = r;
+    }
+
+    // ---- binding colliders to bodies ----
+
+    /// <summary>Brings shapes, bodies and joints in line with the components; cheap when nothing changed.</summary>
+    internal void Resolve()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.shape != null && (c.node.layer != c.registeredLayer || c.isTrigger != c.registeredTrigger))
+            {
+                c.dirty = true;
+                _dirty = true;
+            }
+        }
+        if (_dirty)
+        {
+            _dirty = false;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                var owner = FindOwner(c);
+                if (c.shape != null && !c.dirty && owner == c.attached) continue;
+                Detach(c);
+                Attach(c, owner);
+            }
+            RebuildLists();
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.massDirty)
+            {
+                rb.massDirty = false;
+                rb.body!.SetMassInertia(rb.mass);
+            }
+            if (rb.materialDirty)
+            {
+                rb.materialDirty = false;
+                float f = 0f, e = 0f;
+                var any = false;
+                foreach (var c in rb.colliders)
+                {
+                    if (c.isTrigger) continue;
+                    f = any ? MathF.Max(f, c.friction) : c.friction;
+                    e = any ? MathF.Max(e, c.bounciness) : c.bounciness;
+                    any = true;
+                }
+                if (any) ApplyMaterial(rb.body!, f, e);
+            }
+        }
+        CreatePendingJoints();
+    }
+
+    private static void ApplyMaterial(JBody b, float friction, float bounciness)
+    {
+        b.Friction = friction;
+        b.Restitution = Math.Clamp(bounciness, 0f, 1f);
+    }
+
+    private static RigidBody? FindOwner(Collider c)
+    {
+        for (var n = c.node; n != null; n = n.parent)
+        {
+            var rb = n.GetComponent<RigidBody>();
+            if (rb != null && rb.body != null) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, RigidBody? owner)
+    {
+        c.registeredLayer = c.node.layer;
+        c.registeredTrigger = c.isTrigger;
+        c.dirty = false;
+        if (owner != null)
+        {
+            var shape = c.BuildShape(owner.node.position, owner.node.rotation);
+            owner.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.colliders.Add(c);
+            owner.massDirty = true;
+            owner.materialDirty = true;
+            c.attached = owner;
+            c.shape = shape;
+        }
+        else
+        {
+            var p = c.node.position;
+            var r = c.node.rotation;
+            var shape = c.BuildShape(p, r);
+            var b = _world.CreateRigidBody();
+            b.Tag = c;
+            b.Position = p.ToJ();
+            b.Orientation = r.ToJ();
+            b.MotionType = MotionType.Static;
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            ApplyMaterial(b, c.friction, c.bounciness);
+            c.ownBody = b;
+            c.shape = shape;
+            c.staticPosition = p;
+            c.staticRotation = r;
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        var shape = c.shape;
+        if (shape == null) return;
+        ForgetContacts(shape.ShapeId);
+        if (c.attached != null)
+        {
+            var owner = c.attached;
+            owner.body?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.colliders.Remove(c);
+            owner.massDirty = true;
+            owner.materialDirty = true;
+        }
+        else if (c.ownBody != null)
+        {
+            _world.Remove(c.ownBody);
+        }
+        c.shape = null;
+        c.attached = null;
+        c.ownBody = null;
+    }
+
+    private void RebuildLists()
+    {
+        _statics.Clear();
+        _triggers.Clear();
+        foreach (var c in _colliders)
+        {
+            if (c.shape == null) continue;
+            if (c.ownBody != null) _statics.Add(c);
+            if (c.isTrigger) _triggers.Add(c);
+        }
+        _byDepth.Clear();
+        foreach (var rb in _bodies)
+        {
+            var d = 0;
+            for (var n = rb.node.parent; n != null; n = n.parent) d++;
+            rb.depth = d;
+            _byDepth.Add(rb);
+        }
+        // Parents write their pose before their children (ragdoll bones are nested).
+        _byDepth.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.creationOrder.CompareTo(b.creationOrder));
+    }
+
+    private void CreatePendingJoints()
+    {
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.constraints != null) continue;
+            var self = j.node.GetComponent<RigidBody>();
+            var other = j.connectedBody;
+            if (self?.body == null || other?.body == null || self == other) continue;
+            var list = new List<Constraint>(3);
+            try
+            {
+                j.Create(_world, self.body, other.body, list);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"joint on '{j.node.name}' could not be made: {e.Message}");
+                foreach (var c in list) if (c.IsValid) _world.Remove(c);
+                list.Clear();
+            }
+            j.constraints = list;
+            j.ownBody = self;
+        }
+    }
+}

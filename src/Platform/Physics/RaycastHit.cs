@@ -1,0 +1,12 @@
+using System.Numerics;
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.Platform.Physics;
+
+/// <summary>What a ray met first.</summary>
+public readonly record struct RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
+{
+    public Node transform => collider.node;
+    public Node gameObject => collider.node;
+    public RigidBody? rigidbody => collider.attachedRigidbody;
+}
