@@ -1,0 +1,137 @@
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Platform.Tweening;
+
+/// <summary>
+/// Plays every live tween of one engine at the Tweens stage of each frame. Tweens made during a
+/// frame start moving on the next one, so a tween made at time T has played exactly dt at T + dt.
+/// </summary>
+public sealed class TweenManager
+{
+    private readonly Engine _engine;
+    private readonly List<Tween> _tweens = new(128);
+
+    private TweenManager(Engine engine)
+    {
+        _engine = engine;
+        engine.Hook(EngineStage.Tweens, Update);
+    }
+
+    /// <summary>The engine's tween manager, created (and hooked into the frame) on first use.</summary>
+    public static TweenManager For(Engine engine)
+    {
+        var m = engine.GetService<TweenManager>();
+        if (m != null) return m;
+        m = new TweenManager(engine);
+        engine.SetService(m);
+        return m;
+    }
+
+    public static TweenManager Current => For(Engine.Current);
+
+    /// <summary>Scales the time of every tween that does not ignore time scale.</summary>
+    public float timeScale { get; set; } = 1f;
+
+    /// <summary>Tweens that are alive and not owned by a sequence.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _tweens.Count; i++) if (_tweens[i].IsActive() && !_tweens[i].isSequenced) n++;
+            return n;
+        }
+    }
+
+    internal T Add<T>(T t) where T : Tween
+    {
+        t.manager = this;
+        t.createdFrame = _engine.FrameCount;
+        _tweens.Add(t);
+        return t;
+    }
+
+    private void Update()
+    {
+        var frame = _engine.FrameCount;
+        var dt = _engine.DeltaTime;
+        var count = _tweens.Count;
+        var dead = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive() || t.isSequenced) { dead++; continue; }
+            if (t.createdFrame == frame) continue;
+            if (t.TargetGone()) { t.Kill(); dead++; continue; }
+            try { t.Advance(t.ignoreTimeScale ? dt : dt * timeScale); }
+            catch (Exception e) { Log.Error("tween failed: " + e); t.Kill(); }
+            if (t.IsComplete() && t.autoKill && t.IsActive()) t.Kill();
+            if (!t.IsActive()) dead++;
+        }
+        if (dead > 0) Compact();
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (t.IsActive() && !t.isSequenced) _tweens[w++] = t;
+        }
+        _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+
+    /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
+    public int Kill(object targetOrId, bool complete = false)
+    {
+        var n = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive() || t.isSequenced) continue;
+            if (!Matches(t, targetOrId)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    public int KillAll(bool complete = false)
+    {
+        var n = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive() || t.isSequenced) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    public int Complete(object targetOrId)
+    {
+        var n = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive() || t.isSequenced || !Matches(t, targetOrId)) continue;
+            t.Complete();
+            n++;
+        }
+        return n;
+    }
+
+    public bool IsTweening(object targetOrId)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive() && !t.isSequenced && !t.IsComplete() && Matches(t, targetOrId)) return true;
+        }
+        return false;
+    }
+
+    private static bool Matches(Tween t, object key) => Equals(t.target, key) || Equals(t.id, key);
+}

@@ -1,0 +1,45 @@
+namespace DribbleCup.Platform.Tweening;
+
+/// <summary>Chainable settings; each returns the tween itself so a sequence stays a sequence.</summary>
+public static class TweenSettingsExtensions
+{
+    public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.ease = ease; return t; }
+
+    /// <summary>An ease with its overshoot (back) or amplitude (elastic).</summary>
+    public static T SetEase<T>(this T t, Ease ease, float overshoot) where T : Tween { t.ease = ease; t.overshoot = overshoot; return t; }
+
+    public static T SetEase<T>(this T t, Ease ease, float amplitude, float period) where T : Tween
+    {
+        t.ease = ease; t.overshoot = amplitude; t.period = period; return t;
+    }
+
+    public static T SetDelay<T>(this T t, float seconds) where T : Tween { t.delay = Math.Max(0f, seconds); return t; }
+
+    /// <summary>Number of cycles; -1 loops for ever.</summary>
+    public static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : Tween
+    {
+        t.loops = loops == 0 ? 1 : loops < 0 ? -1 : loops;
+        t.loopType = type;
+        return t;
+    }
+
+    public static T SetRelative<T>(this T t, bool relative = true) where T : Tween { t.isRelative = relative; return t; }
+
+    /// <summary>True: runs on unscaled time (ignores the tween time scale).</summary>
+    public static T SetUpdate<T>(this T t, bool ignoreTimeScale) where T : Tween { t.ignoreTimeScale = ignoreTimeScale; return t; }
+
+    public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween { t.autoKill = autoKill; return t; }
+
+    public static T SetId<T>(this T t, object id) where T : Tween { t.id = id; return t; }
+
+    public static T SetTarget<T>(this T t, object target) where T : Tween { t.target = target; return t; }
+
+    /// <summary>Plays from the given end towards the current value instead.</summary>
+    public static T From<T>(this T t) where T : Tween { t.isFrom = true; return t; }
+
+    public static T OnComplete<T>(this T t, Action? action) where T : Tween { t.onComplete = action; return t; }
+    public static T OnUpdate<T>(this T t, Action? action) where T : Tween { t.onUpdate = action; return t; }
+    public static T OnKill<T>(this T t, Action? action) where T : Tween { t.onKill = action; return t; }
+    public static T OnStart<T>(this T t, Action? action) where T : Tween { t.onStart = action; return t; }
+    public static T OnStepComplete<T>(this T t, Action? action) where T : Tween { t.onStepComplete = action; return t; }
+}

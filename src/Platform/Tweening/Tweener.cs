@@ -1,0 +1,58 @@
+namespace DribbleCup.Platform.Tweening;
+
+/// <summary>Tweens one value from what its getter reads at start-up to an end value.</summary>
+public class Tweener<T> : Tween
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly ITweenPlugin<T> _plugin;
+    private T _endSetting;
+    protected T startValue = default!;
+    protected T endValue = default!;
+
+    public Tweener(Func<T> getter, Action<T> setter, T end, float duration, ITweenPlugin<T> plugin)
+        : base(DOTween.defaultEaseType)
+    {
+        _getter = getter;
+        _setter = setter;
+        _plugin = plugin;
+        _endSetting = end;
+        this.duration = Math.Max(0f, duration);
+    }
+
+    public T StartValue => startValue;
+    public T EndValue => endValue;
+
+    /// <summary>Changes the target; a running tween heads for it from its current start.</summary>
+    public Tweener<T> ChangeEndValue(T end)
+    {
+        _endSetting = end;
+        endValue = isRelative ? _plugin.Add(startValue, end) : end;
+        return this;
+    }
+
+    protected override void Startup()
+    {
+        var current = _getter();
+        var end = isRelative ? _plugin.Add(current, _endSetting) : _endSetting;
+        if (isFrom) { startValue = end; endValue = current; }
+        else { startValue = current; endValue = end; }
+        AdjustEnds();
+    }
+
+    /// <summary>Lets rotations pick the short way once the start is known.</summary>
+    protected virtual void AdjustEnds() { }
+
+    protected override void Apply(float eased, int incrementalLoop)
+    {
+        if (incrementalLoop == 0)
+        {
+            _setter(_plugin.Lerp(startValue, endValue, eased));
+            return;
+        }
+        var step = _plugin.Subtract(endValue, startValue);
+        var s = startValue;
+        for (var i = 0; i < incrementalLoop; i++) s = _plugin.Add(s, step);
+        _setter(_plugin.Lerp(s, _plugin.Add(s, step), eased));
+    }
+}
