@@ -117,7 +117,8 @@ public sealed partial class Node
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
 
-    public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(MathX.Euler(eulerDegrees) * _localRotation);
+    /// <summary>Rotates about the node's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(_localRotation * MathX.Euler(eulerDegrees));
 
     private void MarkDirty()
     {
