@@ -1,0 +1,65 @@
+using System.Numerics;
+using DribbleCup.Platform.Hosting;
+using DribbleCup.Platform.Physics;
+using static DribbleCup.Platform.Tests.Physics.PhysicsScene;
+
+namespace DribbleCup.Platform.Tests.Physics;
+
+public class RagdollTests
+{
+    [Fact]
+    public void KinematicRagdollFollowsItsAnimatedNodes()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var doll = TestRagdoll.Build(Vector3.Zero);
+        host.Step(10);
+        for (var i = 0; i < 30; i++)
+        {
+            doll.root.localPosition += new Vector3(0.05f, 0, 0);
+            doll.bones[3].node.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 0.03f);
+            host.Step();
+        }
+        foreach (var b in doll.bones)
+        {
+            Assert.True(Vector3.Distance(b.position, b.node.position) < 1e-3f, $"{b.node.name}: body {b.position} node {b.node.position}");
+            Assert.True(MathF.Abs(Quaternion.Dot(b.rotation, b.node.rotation)) > 0.9999f, b.node.name);
+        }
+        Assert.True(doll.WorstJointGap() < 1e-4f);
+    }
+
+    [Fact]
+    public void ThrownRagdollFliesAndLandsInOnePiece()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var doll = TestRagdoll.Build(Vector3.Zero);
+        host.Step(30);
+        var start = doll.bones[0].node.position;
+
+        Ragdoll.Throw(doll.bones, new Vector3(4, 6, 3));
+        var peak = 0f;
+        for (var i = 0; i < 300; i++)
+        {
+            host.Step();
+            peak = MathF.Max(peak, doll.bones[0].node.position.Y);
+            foreach (var b in doll.bones)
+            {
+                var p = b.node.position;
+                Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{b.node.name} at frame {i}: {p}");
+            }
+        }
+
+        Assert.True(peak > 2f, $"peak {peak}");
+        var pelvis = doll.bones[0].node.position;
+        Assert.True(Vector3.Distance(new Vector3(pelvis.X, 0, pelvis.Z), new Vector3(start.X, 0, start.Z)) > 2f, $"pelvis {pelvis}");
+        foreach (var b in doll.bones)
+        {
+            var p = b.node.position;
+            Assert.InRange(p.Y, -0.05f, 0.6f);
+            Assert.True(Vector3.Distance(p, pelvis) < 1.3f, $"{b.node.name} strayed to {p}");
+            Assert.True(b.velocity.Length() < 0.5f, $"{b.node.name} still moving {b.velocity}");
+        }
+        Assert.True(doll.WorstJointGap() < 0.05f, $"joint gap {doll.WorstJointGap()}");
+    }
+}
