@@ -30,7 +30,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            node.RefreshComponentActive(this);
+            // A component not attached yet takes the flag with it when added.
+            if (node is not null) node.RefreshComponentActive(this);
         }
     }
 

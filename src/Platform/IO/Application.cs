@@ -1,0 +1,36 @@
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Net;
+
+namespace DribbleCup.Platform.IO;
+
+/// <summary>
+/// What the game asks of "the application": its folders, reachability, version and quitting.
+/// Reads the running engine's services, falling back to defaults when a host set none.
+/// </summary>
+public static class Application
+{
+    private static AppPaths? _fallbackPaths;
+
+    public static AppPaths Paths =>
+        (Engine.HasCurrent ? Engine.Current.GetService<AppPaths>() : null) ?? (_fallbackPaths ??= AppPaths.Default());
+
+    public static string persistentDataPath => Paths.PersistentDataPath;
+    public static string streamingAssetsPath => Paths.StreamingAssetsPath;
+
+    public static NetworkReachability internetReachability =>
+        (Engine.HasCurrent ? Engine.Current.GetService<Reachability>() : null)?.Current ?? NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public static string version { get; set; } = "1.0.0";
+    public static string identifier { get; set; } = "com.morvel.dribblecup";
+    public static string productName { get; set; } = "DribbleCup";
+
+    /// <summary>The host listens and ends the loop after the current frame.</summary>
+    public static event Action? QuitRequested;
+
+    public static void Quit()
+    {
+        Log.Info("application quit requested");
+        try { QuitRequested?.Invoke(); }
+        catch (Exception e) { Log.Error("quit handler failed: " + e); }
+    }
+}

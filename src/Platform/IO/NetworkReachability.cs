@@ -1,0 +1,8 @@
+namespace DribbleCup.Platform.IO;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}
