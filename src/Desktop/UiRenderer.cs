@@ -1,0 +1,147 @@
+using System.Numerics;
+using DribbleCup.Desktop.Ui;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.UI;
+using Raylib_cs;
+using AssetTexture = DribbleCup.Platform.Assets.Texture2D;
+using Color = DribbleCup.Platform.Core.Color;
+using Image = DribbleCup.Platform.UI.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace DribbleCup.Desktop;
+
+/// <summary>
+/// Draws the UI over the 3D view, inside the window's current frame: every active canvas in sorting order,
+/// letterboxed into the window, then the bars around the canvas, then the immediate-mode text overlay.
+/// </summary>
+public static partial class UiRenderer
+{
+    private static readonly List<UIVertex> Tris = new(1024);
+    private static readonly TextLayout Layout = new();
+    private static int[] _lineBuffer = new int[128];
+
+    /// <summary>Colour of the bars beside or above the canvas when the window's shape differs from it.</summary>
+    public static RlColor barColor = new(0, 0, 0, 255);
+
+    public static void Draw(Engine engine, int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var es = engine.GetService<EventSystem>();
+        if (es != null)
+        {
+            var elements = es.CollectElements();
+            Canvas? canvas = null;
+            var box = default(Letterbox);
+            for (var i = 0; i < elements.Count; i++)
+            {
+                var e = elements[i];
+                if (e.canvas != canvas) { canvas = e.canvas; box = canvas.LetterboxFor(windowWidth, windowHeight); }
+                if (e.drawColor.a <= 0.001f) continue;
+                try
+                {
+                    switch (e.graphic)
+                    {
+                        case Image img: DrawImage(img, e, box, windowHeight); break;
+                        case RawImage raw: DrawRaw(raw, e, box, windowHeight); break;
+                        case Text txt: DrawText(txt, e, box, windowHeight); break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"drawing '{e.graphic.node.name}' failed: {ex.Message}");
+                }
+            }
+        }
+        DrawBars(CanvasScaler.For(CanvasScaler.DefaultReference, windowWidth, windowHeight), windowWidth, windowHeight);
+        DrawOverlay(engine);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void DrawImage(Image img, in UIElement e, in Letterbox box, int windowHeight)
+    {
+        Tris.Clear();
+        UIGeometry.Image(img, e.rect, Tris);
+        var tex = img.sprite?.texture;
+        var id = tex != null ? UiTextureCache.Get(tex) : 0u;
+        Emit(id, e.toCanvas, box, windowHeight, e.drawColor, flipV: false);
+    }
+
+    private static void DrawRaw(RawImage raw, in UIElement e, in Letterbox box, int windowHeight)
+    {
+        Tris.Clear();
+        UIGeometry.RawImage(e.rect, raw.uvRect, Tris);
+        uint id = 0;
+        var flip = false;
+        switch (raw.texture)
+        {
+            case AssetTexture t: id = UiTextureCache.Get(t); break;
+            case IRenderTextureRef rt: id = (uint)rt.textureHandle; flip = true; break;
+        }
+        Emit(id, e.toCanvas, box, windowHeight, e.drawColor, flip);
+    }
+
+    /// <summary>Sends the triangles in <see cref="Tris"/> through the batch, mapped from local space to window pixels.</summary>
+    private static void Emit(uint textureId, in Matrix3x2 toCanvas, in Letterbox box, int windowHeight, Color color, bool flipV)
+    {
+        if (Tris.Count == 0) return;
+        // Triangles go out as quads with the last corner doubled: raylib keeps a texture only across
+        // draws of the mode it uses itself for textured shapes, so every UI draw stays in quad mode.
+        Rlgl.CheckRenderBatchLimit(Tris.Count / 3 * 4);
+        Rlgl.SetTexture(textureId != 0 ? textureId : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        var c = ToRl(color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i + 2 < Tris.Count; i += 3)
+        {
+            Vertex(Tris[i], toCanvas, box, windowHeight, flipV);
+            Vertex(Tris[i + 1], toCanvas, box, windowHeight, flipV);
+            Vertex(Tris[i + 2], toCanvas, box, windowHeight, flipV);
+            Vertex(Tris[i + 2], toCanvas, box, windowHeight, flipV);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in UIVertex v, in Matrix3x2 toCanvas, in Letterbox box, int windowHeight, bool flipV)
+    {
+        var p = box.CanvasToScreen(Vector2.Transform(v.position, toCanvas));
+        Rlgl.TexCoord2f(v.uv.X, flipV ? 1 - v.uv.Y : v.uv.Y);
+        Rlgl.Vertex2f(p.X, windowHeight - p.Y);
+    }
+
+    private static void DrawBars(in Letterbox box, int w, int h)
+    {
+        var r = box.screenRect;
+        var left = (int)MathF.Floor(r.xMin);
+        var right = (int)MathF.Ceiling(r.xMax);
+        var bottom = (int)MathF.Floor(r.yMin);
+        var top = (int)MathF.Ceiling(r.yMax);
+        if (left > 0) Raylib.DrawRectangle(0, 0, left, h, barColor);
+        if (right < w) Raylib.DrawRectangle(right, 0, w - right, h, barColor);
+        if (bottom > 0) Raylib.DrawRectangle(0, h - bottom, w, bottom, barColor);
+        if (top < h) Raylib.DrawRectangle(0, 0, w, h - top, barColor);
+    }
+
+    private static void DrawOverlay(Engine engine)
+    {
+        var overlay = engine.GetService<TextOverlay>();
+        if (overlay == null) return;
+        var entries = overlay.entries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var t = entries[i];
+            var f = UiFontCache.Get(null, t.size);
+            Raylib.DrawTextEx(f.font, t.text, new Vector2(t.x, t.y), t.size, t.size / 10f, ToRl(t.color));
+        }
+    }
+
+    internal static RlColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.g * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.a * 255), 0, 255));
+}
