@@ -1,0 +1,146 @@
+using System.Numerics;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Rendering;
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.Game.Match;
+
+/// <summary>
+/// Moves the match camera: follows the player from behind and above during play, swings round in
+/// front of him after his goal, and shakes on hard contacts.
+/// </summary>
+public sealed class CameraManager : Component
+{
+    public static CameraManager? inst;
+    public Camera? myCamera;
+    public int State = 1;
+    public Vector3 gameoffsetPos = new(0, 9, -12);
+    public Vector3 endoffsetPos = new(0, 2, 0);
+    public Vector3 homeoffsetPos = new(0, 0, -3);
+    public Vector3 oldWantTo;
+    public Vector3 v3shake;
+
+    private float _shakeStart, _shakeEnd, _shakeStrength;
+    private int _shakes;
+
+    protected internal override void Awake()
+    {
+        inst = this;
+        myCamera = Prefabs.inst?.cameraMain;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (inst == this) inst = null;
+    }
+
+    public void SetState(int _stat) => State = _stat;
+
+    protected internal override void LateUpdate()
+    {
+        UpdateShake();
+        switch (State)
+        {
+            case 1:
+                FollowMe();
+                break;
+            case 2:
+                TurnAround();
+                CameraLookAt();
+                break;
+            case 0:
+                break;
+            default:
+                SkinMe();
+                CameraLookAtHome();
+                break;
+        }
+    }
+
+    private Node? CamNode => (myCamera ??= Prefabs.inst?.cameraMain)?.node;
+    private static CharMe? Me => GameManager.inst?.me is { IsDestroyed: false } m ? m : null;
+
+    public void FollowMe()
+    {
+        var cam = CamNode;
+        var me = Me;
+        if (cam == null || me == null) return;
+        cam.position = me.body.position + gameoffsetPos + v3shake;
+    }
+
+    public void SkinMe() => FollowMe();
+
+    public void CameraLookAt()
+    {
+        var cam = CamNode;
+        var me = Me;
+        if (cam == null || me == null) return;
+        cam.LookAt(me.body.position);
+    }
+
+    public void CameraLookAtHome()
+    {
+        var cam = CamNode;
+        var me = Me;
+        if (cam == null || me == null) return;
+        cam.LookAt(me.body.position + homeoffsetPos);
+    }
+
+    public void TurnAround()
+    {
+        var cam = CamNode;
+        var me = Me;
+        if (cam == null || me == null) return;
+        var b = me.body;
+        var side = me.winTo == 2 ? 4f : -4f;
+        var target = b.position + b.forward * 6f + b.right * side + endoffsetPos;
+        cam.position = Slerp(cam.position, target, Time.deltaTime * 0.5f);
+    }
+
+    /// <summary>Spherical interpolation of two positions as vectors from the origin.</summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        var la = a.Length();
+        var lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        var na = a / la;
+        var nb = b / lb;
+        var dot = Math.Clamp(Vector3.Dot(na, nb), -1f, 1f);
+        var theta = MathF.Acos(dot) * t;
+        var rel = nb - na * dot;
+        var dir = rel.LengthSquared() < 1e-12f ? Vector3.Lerp(na, nb, t) : na * MathF.Cos(theta) + Vector3.Normalize(rel) * MathF.Sin(theta);
+        return MathX.NormalizedOrZero(dir) * MathX.LerpUnclamped(la, lb, t);
+    }
+
+    /// <summary>Shakes the camera in its picture plane for <paramref name="dur"/> seconds, fading out.</summary>
+    public void shake(float dur, float str)
+    {
+        var now = Time.time;
+        _shakeStart = now;
+        _shakeEnd = now + dur;
+        _shakeStrength = str;
+        _shakes++;
+        GameManager.inst?.vibrate(200);
+    }
+
+    public bool Shaking => _shakes > 0;
+
+    private void UpdateShake()
+    {
+        if (_shakes == 0) return;
+        var now = Time.time;
+        if (now >= _shakeEnd)
+        {
+            _shakes = 0;
+            v3shake = Vector3.Zero;
+            return;
+        }
+        var dur = Math.Max(_shakeEnd - _shakeStart, 1e-3f);
+        var fade = 1f - (now - _shakeStart) / dur;
+        // Ten swings per second with a jittered direction (within 90 degrees), no depth.
+        var k = (int)((now - _shakeStart) * 10f);
+        var ang = k * 2.39996f + MathF.Sin(k * 12.9898f) * MathF.PI / 2f;
+        v3shake = new Vector3(MathF.Cos(ang), MathF.Sin(ang), 0) * _shakeStrength * fade;
+    }
+}

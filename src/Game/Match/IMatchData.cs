@@ -1,0 +1,40 @@
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Game.Match;
+
+/// <summary>
+/// The profile fields and operations and the table rows the match uses. The game binds it to the
+/// profile store and the data tables; tests bind their own.
+/// </summary>
+public interface IMatchData
+{
+    // Profile fields read by the match.
+    int lv { get; }
+    int worldcuplv { get; }
+    int nowkey { get; }
+    int mustgetTrail { get; }
+    string teamname { get; }
+    bool vibrationSwitch { get; }
+    int playerColor { get; }
+    int playerWinPos { get; }
+    int playerGround { get; }
+    int playerFoot { get; }
+    int playerFootEffect { get; }
+
+    // Profile operations (each marks the profile dirty).
+    void AddGameNum();
+    void AddGold(int amount);
+    void KeyAdd(int count);
+    void UserWorldLvUp();
+
+    // Tables.
+    MatchLevel GetLevel(int worldcup, int lv);
+    MatchAI GetAI(int id);
+    IReadOnlyList<string> CountryKeys { get; }
+    MatchCountry GetCountry(string skin);
+    Color GetCharSkinColor(int id);
+    string GetVictoryAni(int id);
+
+    /// <summary>A uniformly random item of the cosmetic tab the player does not own yet; 0 when all are owned.</summary>
+    int RandomLockedItem(int tab);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Game.Match;
+
+/// <summary>
+/// The calls the match makes into screens, ads, analytics, sound and the device. Each receiver
+/// assigns its handler when it is built; an unassigned one is a no-op. Named after the call it stands for.
+/// </summary>
+public static class MatchEvents
+{
+    // Main screen layer
+    public static Action? UIMain_HideMoney;
+
+    // Match HUD
+    public static Action? UIGame_Show;
+    public static Action? UIGame_Refresh;
+    public static Action? UIGame_RefreshScore;
+    public static Action? UIGame_ShowGuide;
+    public static Action? UIGame_HideGuide;
+    /// <summary>Flies a key icon from a world position to the key slots.</summary>
+    public static Action<Vector3>? UIGame_FlyTo;
+    /// <summary>Off-screen ball marker: shown, point in the marker area, colour.</summary>
+    public static Action<bool, Vector2, Color>? UIGame_UpdateBall;
+    /// <summary>Converts the ball's world position to a point in the HUD's ball-marker area (rectBall).</summary>
+    public static Func<Vector3, Vector2>? UIGame_BallMarkerPoint;
+
+    // Result screen, offers, chest room, trophy screen, home screen
+    public static Action<int>? UIFinish_Show;
+    public static Action<int>? UIUnlockFootball_Show;
+    public static Action<int, int>? UIUnlockGround_Show;
+    public static Action<int, int>? UIUnlockAni_Show;
+    public static Action<int, bool>? UIUnlockTrail9_Show;
+    public static Action? UIFifaCup_Show;
+    public static Action<bool>? UIHome_AdBack1;
+    public static Action<bool>? UIHome_AdBack2;
+    public static Action<bool>? UIHome_AdBack3;
+
+    // Ad façade: kind, page, position, id
+    public static Action<int, string, string, string>? ADEvent_OnShowInterstitial;
+    public static Action<int, string, string, string>? ADEvent_OnShowRewardVideo;
+
+    // Analytics: page (and container, action) with a list holding one parameter map
+    public static Action<string, List<Dictionary<string, object>>>? MQAnalytics_LogPageViewBeginEventWithPage;
+    public static Action<string, List<Dictionary<string, object>>>? MQAnalytics_LogPageViewEndEventWithPage;
+    public static Action<string, string, string, List<Dictionary<string, object>>>? MQAnalytics_LogShowEventWithPage;
+
+    // Sound service: name, pitch
+    public static Action<string, float>? SoundManager_Play;
+
+    // Device vibration in milliseconds (only called when the profile's switch is on)
+    public static Action<int>? Vibrate;
+
+    internal static void Sound(string name) => SoundManager_Play?.Invoke(name, 1.0f);
+
+    /// <summary>Drops every receiver (tests, or a host shutting the game down).</summary>
+    public static void Reset()
+    {
+        foreach (var f in typeof(MatchEvents).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            f.SetValue(null, null);
+    }
+}
