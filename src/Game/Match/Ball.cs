@@ -29,7 +29,7 @@ public sealed class Ball : Component
 
     public bool IsFree => master == null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         rigBody ??= node.GetComponent<RigidBody>()!;
         collBody ??= node.GetComponent<Collider>()!;
@@ -128,9 +128,9 @@ public sealed class Ball : Component
         if (!node.IsDestroyed) Node.Destroy(node);
     }
 
-    protected internal override void Update() => CheckDefence();
+    protected override void Update() => CheckDefence();
 
-    protected internal override void OnTriggerEnter(IColliderRef other)
+    protected override void OnTriggerEnter(IColliderRef other)
     {
         var gm = GameManager.inst;
         if (gm == null || gm.gameModel != 1 || master == null) return;

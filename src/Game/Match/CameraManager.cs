@@ -23,20 +23,20 @@ public sealed class CameraManager : Component
     private float _shakeStart, _shakeEnd, _shakeStrength;
     private int _shakes;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         inst = this;
         myCamera = Prefabs.inst?.cameraMain;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (inst == this) inst = null;
     }
 
     public void SetState(int _stat) => State = _stat;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         UpdateShake();
         switch (State)

@@ -11,7 +11,7 @@ public sealed class CharAction : Component
 
     public void Init(CharBase _c) => cChar = _c;
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         var me = cChar;
         var gm = GameManager.inst;

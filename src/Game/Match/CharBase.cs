@@ -1,6 +1,5 @@
 using System.Numerics;
 using DribbleCup.Game.Startup;
-using DribbleCup.Platform.Animation;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Physics;
 using DribbleCup.Platform.Rendering;
@@ -28,7 +27,7 @@ public partial class CharBase : Component
     public float freezGetBall;
     public RigidBody rigBody = null!;
     public Collider colBody = null!;
-    public Animator ani = null!;
+    public ICharAnimator ani = null!;
     public int layerTeam, layerEnemy;
     public CharAction? act;
     public Vector3 bornPoint;
@@ -123,7 +122,7 @@ public partial class CharBase : Component
         rotSpeed = no == 0 ? GameManager.CharItGoalkeeperRotSpeed : GameManager.CharItRotSpeed;
         rigBody = Part<RigidBody>(_ilsd, "bodyRig");
         colBody = Part<Collider>(_ilsd, "bodyCollider");
-        ani = Part<Animator>(_ilsd, "ani");
+        ani = Part<ICharAnimator>(_ilsd, "ani");
         hipsRoot = Part<Node>(_ilsd, "hipsRoot");
         ballPoint = Part<Node>(_ilsd, "ballpoint");
         skins = Part<SerializationData>(_ilsd, "force");

@@ -7,7 +7,7 @@ public sealed class Door : Component
 {
     public int force;
 
-    protected internal override void OnTriggerEnter(IColliderRef other)
+    protected override void OnTriggerEnter(IColliderRef other)
     {
         var gm = GameManager.inst;
         if (gm == null || gm.gameModel != 1 || other.layer != gm.layerBall) return;
@@ -16,7 +16,7 @@ public sealed class Door : Component
         gm.ShootIn(force);
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         var gm = GameManager.inst;
         if (gm == null || collision.other.layer != gm.layerBall) return;

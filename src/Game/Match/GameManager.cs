@@ -104,7 +104,7 @@ public sealed partial class GameManager : Component
     /// <summary>Footballers per team on the loaded pitch.</summary>
     public int teamnum => mapInfo?.teamnum ?? 6;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         inst = this;
         effectContainer = Node.Create("_effectContainer");
@@ -130,12 +130,12 @@ public sealed partial class GameManager : Component
         for (var i = 0; i < 4; i++) teamHelp.Add(null);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (inst == this) inst = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (pausegame) return;
         if (gameModel == 1)

@@ -43,7 +43,7 @@ public sealed class InputManager : Component
 
     private void LongPressGestureCallback(GestureRecognizer gesture) => GameManager.inst?.LongPressGesture(gesture);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (finger != null)
         {

@@ -17,7 +17,7 @@ public sealed class MapInfo : Component
     public float firstAddDis = 7;
     public Vector3 winTo1, winTo2;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         door1.force = 1;
         door2.force = 2;

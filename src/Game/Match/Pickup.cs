@@ -7,7 +7,7 @@ public abstract class Pickup : Component
 {
     protected abstract void Collect(GameManager gm);
 
-    protected internal override void OnTriggerEnter(IColliderRef other)
+    protected override void OnTriggerEnter(IColliderRef other)
     {
         var gm = GameManager.inst;
         if (gm == null) return;
