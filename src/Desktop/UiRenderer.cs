@@ -80,6 +80,12 @@ public static partial class UiRenderer
         {
             case AssetTexture t: id = UiTextureCache.Get(t); break;
             case IRenderTextureRef rt: id = (uint)rt.textureHandle; flip = true; break;
+            // The 3D renderer keeps a render texture's GPU target in its backend slot once a camera drew into it.
+            case DribbleCup.Platform.Rendering.RenderTexture rt:
+                if (rt.BackendData is not RenderTexture2D target) return;
+                id = target.Texture.Id;
+                flip = true;
+                break;
         }
         Emit(id, e.toCanvas, box, windowHeight, e.drawColor, flip);
     }

@@ -1,10 +1,11 @@
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.Tweening;
 
 namespace DribbleCup.Platform.UI;
 
 /// <summary>Something drawn in a canvas: a tint colour and whether it catches pointer presses.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     private Color _color = Color.white;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Tweening;
 
 namespace DribbleCup.Platform.UI;
 
 /// <summary>A sprite (or a plain coloured rect when it has none), tinted, simple, nine-sliced or partly filled.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IFillTarget
 {
     private float _fillAmount = 1f;
 

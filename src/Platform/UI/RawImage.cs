@@ -1,19 +1,20 @@
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Rendering;
 
 namespace DribbleCup.Platform.UI;
 
-/// <summary>A whole texture (a <see cref="Texture2D"/> or a render target) stretched over the rect.</summary>
+/// <summary>A whole texture (a <see cref="Texture2D"/>, a camera's <see cref="RenderTexture"/> or another render target) stretched over the rect.</summary>
 public sealed class RawImage : Graphic
 {
     private object? _texture;
 
-    /// <summary>A <see cref="Texture2D"/>, an <see cref="IRenderTextureRef"/>, or nothing (a plain coloured rect).</summary>
+    /// <summary>A <see cref="Texture2D"/>, a <see cref="RenderTexture"/>, an <see cref="IRenderTextureRef"/>, or nothing (a plain coloured rect).</summary>
     public object? texture
     {
         get => _texture;
         set
         {
-            if (value is not (null or Texture2D or IRenderTextureRef))
+            if (value is not (null or Texture2D or RenderTexture or IRenderTextureRef))
                 throw new ArgumentException("a raw image shows a Texture2D or a render texture", nameof(value));
             _texture = value;
         }
