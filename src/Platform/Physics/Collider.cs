@@ -27,8 +27,7 @@ public abstract class Collider : Component, IColliderRef
     internal bool dirty;
     internal int registeredLayer;
     internal bool registeredTrigger;
-    internal Vector3 staticPosition;
-    internal Quaternion staticRotation;
+    internal Matrix4x4 staticMatrix;
 
     public bool isTrigger
     {

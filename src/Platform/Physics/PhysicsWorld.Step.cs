@@ -47,10 +47,14 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var b = rb.body!;
-            var np = rb.node.position;
-            var nr = rb.node.rotation;
+            // The cached world matrix tells cheaply whether anything moved the node since we last looked.
+            var m = rb.node.worldMatrix;
             if (rb.isKinematic)
             {
+                if (m == rb.seenMatrix && rb.kinematicAtRest) continue;
+                rb.seenMatrix = m;
+                var np = rb.node.position;
+                var nr = rb.node.rotation;
                 var d = np - b.Position.ToV();
                 if (d.LengthSquared() > TeleportDistance * TeleportDistance)
                 {
@@ -58,31 +62,34 @@ public sealed partial class PhysicsWorld
                     b.Orientation = nr.ToJ();
                     b.Velocity = default;
                     b.AngularVelocity = default;
+                    rb.kinematicAtRest = true;
                     continue;
                 }
                 var v = d.LengthSquared() < 1e-14f ? Vector3.Zero : d * inv;
                 var w = AngularStep(b.Orientation.ToQ(), nr) * inv;
                 if (v != b.Velocity.ToV()) b.Velocity = v.ToJ();
                 if (w != b.AngularVelocity.ToV()) b.AngularVelocity = w.ToJ();
+                rb.kinematicAtRest = v == Vector3.Zero && w == Vector3.Zero;
             }
-            else if (np != rb.writtenPosition || nr != rb.writtenRotation)
+            else if (m != rb.seenMatrix)
             {
+                var np = rb.node.position;
+                var nr = rb.node.rotation;
                 if (b.Position.ToV() != np) b.Position = np.ToJ();
                 if (b.Orientation.ToQ() != nr) b.Orientation = nr.ToJ();
-                rb.writtenPosition = np;
-                rb.writtenRotation = nr;
+                rb.seenMatrix = m;
             }
         }
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
+            var m = c.node.worldMatrix;
+            if (m == c.staticMatrix) continue;
+            c.staticMatrix = m;
             var np = c.node.position;
             var nr = c.node.rotation;
-            if (np == c.staticPosition && nr == c.staticRotation) continue;
-            c.staticPosition = np;
-            c.staticRotation = nr;
-            c.ownBody!.Position = np.ToJ();
-            c.ownBody.Orientation = nr.ToJ();
+            if (c.ownBody!.Position.ToV() != np) c.ownBody.Position = np.ToJ();
+            if (c.ownBody.Orientation.ToQ() != nr) c.ownBody.Orientation = nr.ToJ();
         }
     }
 
@@ -105,7 +112,7 @@ public sealed partial class PhysicsWorld
             var rb = _byDepth[i];
             var b = rb.body;
             if (b == null || rb.isKinematic || rb.node.IsDestroyed) continue;
-            if (!b.IsActive && rb.node.position == rb.writtenPosition) continue;
+            if (!b.IsActive && rb.node.worldMatrix == rb.seenMatrix) continue;
             var n = rb.node;
             if (!IsFinite(b.Position) || !IsFinite(b.Velocity))
             {
@@ -119,8 +126,7 @@ public sealed partial class PhysicsWorld
             }
             n.position = b.Position.ToV();
             if (!rb.freezeRotation) n.rotation = b.Orientation.ToQ();
-            rb.writtenPosition = n.position;
-            rb.writtenRotation = n.rotation;
+            rb.seenMatrix = n.worldMatrix;
         }
     }
 

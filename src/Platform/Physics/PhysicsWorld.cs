@@ -101,8 +101,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             b.Velocity = rb.StoredVelocity.ToJ();
             b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         }
-        rb.writtenPosition = rb.node.position;
-        rb.writtenRotation = rb.node.rotation;
+        rb.seenMatrix = rb.node.worldMatrix;
+        rb.kinematicAtRest = false;
         rb.massDirty = true;
         rb.materialDirty = true;
         _bodies.Add(rb);
@@ -199,6 +199,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             b.MotionType = MotionType.Kinematic;
             b.Velocity = default;
             b.AngularVelocity = default;
+            rb.kinematicAtRest = false;
         }
         else
         {
@@ -227,8 +228,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         var r = rb.node.rotation;
         if (b.Position.ToV() != p) b.Position = p.ToJ();
         if (b.Orientation.ToQ() != r) b.Orientation = r.ToJ();
-        rb.writtenPosition = p;
-        rb.writtenRotation = r;
+        rb.seenMatrix = rb.node.worldMatrix;
+        rb.kinematicAtRest = false;
     }
 
     // ---- binding colliders to bodies ----
@@ -329,8 +330,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             ApplyMaterial(b, c.friction, c.bounciness);
             c.ownBody = b;
             c.shape = shape;
-            c.staticPosition = p;
-            c.staticRotation = r;
+            c.staticMatrix = c.node.worldMatrix;
         }
     }
 

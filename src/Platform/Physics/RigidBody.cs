@@ -31,8 +31,8 @@ public sealed class RigidBody : Component
     internal bool massDirty;
     internal bool materialDirty;
     internal int depth;
-    internal Vector3 writtenPosition;
-    internal Quaternion writtenRotation;
+    internal Matrix4x4 seenMatrix;
+    internal bool kinematicAtRest;
 
     public bool isKinematic
     {
@@ -105,7 +105,7 @@ public sealed class RigidBody : Component
             _velocity = value;
             if (body == null || _isKinematic) return;
             body.Velocity = value.ToJ();
-            if (value != Vector3.Zero) body.SetActivationState(true);
+            if (value != Vector3.Zero && !body.IsActive) body.SetActivationState(true);
         }
     }
 
@@ -118,7 +118,7 @@ public sealed class RigidBody : Component
             _angularVelocity = value;
             if (body == null || _isKinematic) return;
             body.AngularVelocity = value.ToJ();
-            if (value != Vector3.Zero) body.SetActivationState(true);
+            if (value != Vector3.Zero && !body.IsActive) body.SetActivationState(true);
         }
     }
 
