@@ -1,0 +1,176 @@
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.Platform.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on the bones below its node: parameters drive transitions,
+/// states play clips, cross-fades blend poses, behaviours hear state enter and exit. Evaluated at the
+/// engine's Animation stage while enabled.
+/// </summary>
+public sealed partial class Animator : Component
+{
+    private AnimatorController? _controller;
+    private Dictionary<string, AnimatorParameterValue>? _params;
+    private List<AnimatorLayerState>? _layers;
+    private HashSet<string>? _warned;
+    private bool _resetOnEnable;
+
+    /// <summary>Playback rate of every state.</summary>
+    public float speed = 1f;
+
+    /// <summary>When false (the default) a disabled animator starts over from its default state and parameter values.</summary>
+    public bool keepAnimatorStateOnDisable;
+
+    /// <summary>Raised when play passes an event of a clip.</summary>
+    public event Action<AnimationEvent>? AnimationEventFired;
+
+    public AnimatorController? runtimeAnimatorController
+    {
+        get => _controller;
+        set
+        {
+            if (ReferenceEquals(_controller, value)) return;
+            _controller = value;
+            Unbind();
+        }
+    }
+
+    public int layerCount => _controller?.layers.Count ?? 0;
+    public int parameterCount => _controller?.parameters.Count ?? 0;
+    public IReadOnlyList<AnimatorControllerParameter> parameters =>
+        _controller?.parameters ?? (IReadOnlyList<AnimatorControllerParameter>)Array.Empty<AnimatorControllerParameter>();
+
+    /// <summary>Stable hash of a name (same value every run).</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            var h = (int)2166136261;
+            foreach (var ch in name) { h ^= ch; h *= 16777619; }
+            return h;
+        }
+    }
+
+    // ---- parameters ----
+
+    public void SetInteger(string name, int value)
+    {
+        var p = Param(name);
+        if (p == null) return;
+        if (p.type == AnimatorControllerParameterType.Float) p.f = value;
+        else if (p.type == AnimatorControllerParameterType.Int) p.i = value;
+        else p.b = value != 0;
+    }
+
+    public void SetFloat(string name, float value)
+    {
+        var p = Param(name);
+        if (p == null) return;
+        if (p.type == AnimatorControllerParameterType.Int) p.i = (int)value;
+        else if (p.type == AnimatorControllerParameterType.Float) p.f = value;
+        else p.b = value != 0f;
+    }
+
+    public void SetBool(string name, bool value)
+    {
+        var p = Param(name);
+        if (p == null) return;
+        p.b = value;
+        if (p.type == AnimatorControllerParameterType.Int) p.i = value ? 1 : 0;
+        else if (p.type == AnimatorControllerParameterType.Float) p.f = value ? 1f : 0f;
+    }
+
+    public void SetTrigger(string name) => SetBool(name, true);
+    public void ResetTrigger(string name) => SetBool(name, false);
+
+    public int GetInteger(string name)
+    {
+        var p = Param(name);
+        return p == null ? 0 : p.type == AnimatorControllerParameterType.Int ? p.i : (int)p.AsFloat;
+    }
+
+    public float GetFloat(string name) => Param(name)?.AsFloat ?? 0f;
+
+    public bool GetBool(string name)
+    {
+        var p = Param(name);
+        return p != null && (p.type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger ? p.b : p.AsFloat != 0f);
+    }
+
+    public bool HasParameter(string name)
+    {
+        EnsureBound();
+        return _params != null && _params.ContainsKey(name);
+    }
+
+    private AnimatorParameterValue? Param(string name)
+    {
+        EnsureBound();
+        if (_params != null && _params.TryGetValue(name, out var p)) return p;
+        // Once per name: a missing parameter is an authoring slip, not worth a line every frame.
+        _warned ??= new HashSet<string>();
+        if (_warned.Add(name)) Log.Warn($"Animator on '{node?.name}': parameter '{name}' does not exist");
+        return null;
+    }
+
+    // ---- lifecycle ----
+
+    protected internal override void OnEnable()
+    {
+        if (_resetOnEnable) { _resetOnEnable = false; Unbind(); }
+        AnimatorSystem.For(Engine.Current).Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (Engine.HasCurrent) AnimatorSystem.For(Engine.Current).Remove(this);
+        if (!keepAnimatorStateOnDisable) _resetOnEnable = true;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Engine.HasCurrent) AnimatorSystem.For(Engine.Current).Remove(this);
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        // Playback belongs to one animator; the copy starts fresh on the same controller.
+        _params = null;
+        _layers = null;
+        _bindings = null;
+        _pose = null;
+        _warned = null;
+        _resetOnEnable = false;
+        AnimationEventFired = null;
+    }
+
+    /// <summary>Forgets bone bindings (after the bone tree changed).</summary>
+    public void Rebind() => _bindings?.Clear();
+
+    private void Unbind()
+    {
+        _params = null;
+        _layers = null;
+        _bindings = null;
+    }
+
+    private void EnsureBound()
+    {
+        if (_params != null || _controller == null) return;
+        _params = new Dictionary<string, AnimatorParameterValue>(_controller.parameters.Count);
+        foreach (var p in _controller.parameters)
+            _params[p.name] = new AnimatorParameterValue { type = p.type, f = p.defaultFloat, i = p.defaultInt, b = p.defaultBool };
+        _layers = new List<AnimatorLayerState>(_controller.layers.Count);
+        for (var i = 0; i < _controller.layers.Count; i++)
+            _layers.Add(new AnimatorLayerState { layer = _controller.layers[i], weight = i == 0 ? 1f : _controller.layers[i].defaultWeight });
+    }
+
+    public float GetLayerWeight(int layer) { EnsureBound(); return _layers != null && layer < _layers.Count ? _layers[layer].weight : 0f; }
+
+    public void SetLayerWeight(int layer, float w)
+    {
+        EnsureBound();
+        if (_layers != null && layer >= 0 && layer < _layers.Count) _layers[layer].weight = Math.Clamp(w, 0f, 1f);
+    }
+}

@@ -1,0 +1,10 @@
+namespace DribbleCup.Platform.Animation;
+
+public enum AnimatorControllerParameterType
+{
+    Float = 1,
+    Int = 3,
+    Bool = 4,
+    /// <summary>A bool that a transition using it clears again.</summary>
+    Trigger = 9,
+}

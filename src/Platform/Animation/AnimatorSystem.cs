@@ -1,0 +1,46 @@
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Platform.Animation;
+
+/// <summary>Evaluates every enabled animator of an engine at the Animation stage, in enable order.</summary>
+public sealed class AnimatorSystem
+{
+    private readonly Engine _engine;
+    private readonly List<Animator> _animators = new(32);
+
+    private AnimatorSystem(Engine engine)
+    {
+        _engine = engine;
+        engine.Hook(EngineStage.Animation, Update);
+    }
+
+    public static AnimatorSystem For(Engine engine)
+    {
+        var s = engine.GetService<AnimatorSystem>();
+        if (s != null) return s;
+        s = new AnimatorSystem(engine);
+        engine.SetService(s);
+        return s;
+    }
+
+    public int Count => _animators.Count;
+
+    internal void Add(Animator a)
+    {
+        if (!_animators.Contains(a)) _animators.Add(a);
+    }
+
+    internal void Remove(Animator a) => _animators.Remove(a);
+
+    private void Update()
+    {
+        var dt = _engine.DeltaTime;
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (!a.isActiveAndEnabled) continue;
+            try { a.Update(dt); }
+            catch (Exception e) { Log.Error($"Animator on '{a.node.name}' failed: {e}"); }
+        }
+    }
+}
