@@ -1,0 +1,49 @@
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace DribbleCup.AssetBuilder.Steps;
+
+/// <summary>
+/// One font per language, "reboot/font/{code}.font": the CJK font cut down to what that language's
+/// texts (and the victory animation names it shows) use, with the font's licence beside it.
+/// </summary>
+public sealed class FontStep : IBuildStep
+{
+    public const string DefaultFont = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
+
+    public int Order => 120;
+
+    public void Run(BuildContext ctx)
+    {
+        var fontFile = Environment.GetEnvironmentVariable("DRIBBLE_CJK_FONT");
+        if (string.IsNullOrEmpty(fontFile)) fontFile = DefaultFont;
+        var cache = Path.Combine(Path.GetDirectoryName(ctx.AssetsDir)!, "obj", "fontcache");
+        var subsetter = new FontSubsetter(fontFile, cache);
+
+        var victory = TableSource.ReadRows(ctx.SourcePath(Path.Combine("tables", "victory.json")));
+        foreach (var file in LangStep.LanguageFiles(ctx))
+        {
+            var code = Path.GetFileNameWithoutExtension(file);
+            var texts = TableSource.ReadRows(file).Select(r => r!["name"]!.GetValue<string>()).ToList();
+            var nameKey = code == "zh" ? "name_zh" : "name_en";
+            texts.AddRange(victory.Select(r => r![nameKey]?.GetValue<string>() ?? ""));
+            var chars = Characters(texts);
+            var ttf = subsetter.Subset(chars, $"{Path.GetFileName(file)} and the victory names");
+            ctx.WriteResource($"reboot/font/{code}.font", ttf);
+        }
+        var licence = ctx.SourcePath(Path.Combine("fonts", "LICENSE-wqy-microhei.txt"));
+        ctx.WriteRootFile("licenses/wqy-microhei.txt", File.ReadAllBytes(licence));
+    }
+
+    /// <summary>The distinct printable characters of the texts, in code point order.</summary>
+    public static string Characters(IEnumerable<string> texts)
+    {
+        var set = new SortedSet<int>();
+        foreach (var t in texts)
+            foreach (var r in t.EnumerateRunes())
+                if (!Rune.IsControl(r) && !Rune.IsWhiteSpace(r)) set.Add(r.Value);
+        var sb = new StringBuilder();
+        foreach (var v in set) sb.Append(char.ConvertFromUtf32(v));
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Text;
+using DribbleCup.Game.Startup;
+using DribbleCup.Platform.Codecs;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.IO;
+
+namespace DribbleCup.Game.Profile;
+
+/// <summary>
+/// Owns the profile record: loads it at start-up and writes it (at once, 5 s after the first of
+/// a burst of requests, or when focus is lost while dirty) as scrambled UTF-8 JSON.
+/// </summary>
+public sealed class UserDataManager
+{
+    public static UserDataManager? inst;
+
+    public UserData? userData { get; private set; }
+    public bool needWrite;
+    public string saveFile = "user/userdata.d";
+    public float delaySaveTime;
+
+    private string FilePath => Path.Combine(Application.persistentDataPath, saveFile);
+
+    public async Task InitUserDataManager()
+    {
+        inst = this;
+        await LoadUser();
+    }
+
+    public Task LoadUser()
+    {
+        var address = Functions.GetLocalPath() + "/" + saveFile;
+        byte[]? bytes = null;
+        string? readError = null;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            readError = e is FileNotFoundException or DirectoryNotFoundException ? "file not found: " + FilePath : e.Message;
+        }
+
+        if (bytes != null)
+        {
+            Functions.dllJie(bytes);
+            var loaded = Json.Deserialize<UserData>(Encoding.UTF8.GetString(bytes), out var error);
+            if (loaded == null)
+            {
+                Log.Error("user : loaderror - " + (error ?? "empty profile"));
+                KeepAside();
+                loaded = new UserData();
+            }
+            else if (loaded.lastlogin.Kind != DateTimeKind.Local)
+            {
+                loaded.lastlogin = DateTime.SpecifyKind(loaded.lastlogin, DateTimeKind.Local);
+            }
+            userData = loaded;
+        }
+        else
+        {
+            Log.Info("本地没有玩家数据：" + readError + "," + address);
+            userData = new UserData();
+        }
+        Save(false);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Writes now when <paramref name="must"/> or dirty. A failed write leaves the record dirty so the
+    /// next save tries again, and the old file stays whole.
+    /// </summary>
+    public void Save(bool must)
+    {
+        if (must || needWrite)
+        {
+            var d = userData;
+            if (d == null) return;
+            var bytes = Encoding.UTF8.GetBytes(Json.Serialize(d));
+            Functions.dllJia(bytes);
+            if (!Functions.StreamWriter(FilePath, bytes)) return;
+        }
+        needWrite = false;
+    }
+
+    /// <summary>Marks dirty and writes 5 s later; requests inside those 5 s ride on the pending one.</summary>
+    public void delaySave()
+    {
+        var now = Time.time;
+        if (now < delaySaveTime) return;
+        needWrite = true;
+        delaySaveTime = now + 5.0f;
+        _ = DelayedWrite();
+    }
+
+    private async Task DelayedWrite()
+    {
+        try
+        {
+            await Engine.Current.Wait(5000);
+            Save(false);
+        }
+        catch (Exception e)
+        {
+            Log.Error("delayed profile save failed: " + e);
+        }
+    }
+
+    /// <summary>A profile that cannot be read is renamed, not lost, before a default one replaces it.</summary>
+    private void KeepAside()
+    {
+        var path = FilePath;
+        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = path + ".bad-" + stamp;
+        for (var n = 1; File.Exists(target); n++) target = path + ".bad-" + stamp + "-" + n;
+        try
+        {
+            File.Move(path, target);
+            Log.Warn("unreadable profile kept as " + target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("could not keep the unreadable profile aside: " + e.Message);
+        }
+    }
+}

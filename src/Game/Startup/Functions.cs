@@ -1,0 +1,82 @@
+using System.Globalization;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.IO;
+
+namespace DribbleCup.Game.Startup;
+
+/// <summary>Paths, file writing, conversions, the byte scramble and table file decoding.</summary>
+public static partial class Functions
+{
+    public const string filelink = "file://";
+
+    public static string ResForder => "android";
+
+    public static string GetLocalPath() => filelink + Application.persistentDataPath;
+
+    /// <summary>The package data folder as an address; on the desktop a file:// one.</summary>
+    public static string GetStreamAssetsPath() => filelink + Application.streamingAssetsPath;
+
+    public static string GetdataPath() => AppContext.BaseDirectory;
+
+    public static string ReplaceFileStart(string path) =>
+        path.StartsWith(filelink, StringComparison.Ordinal) ? path[filelink.Length..] : path;
+
+    public static string GetFileDirectory(string path)
+    {
+        var p = ReplaceFileStart(path.Replace('\\', '/'));
+        var cut = p.LastIndexOf('/');
+        return cut < 0 ? "" : p[..cut];
+    }
+
+    /// <summary>
+    /// True for a relative resource path that stays inside the folder it is put under: downloaded
+    /// manifests name these paths, and they must not reach other files of the device.
+    /// </summary>
+    public static bool IsSafeRelative(string relative)
+    {
+        if (string.IsNullOrEmpty(relative) || relative.Contains('\\') || relative.Contains(':') || relative.Contains('\0')) return false;
+        if (relative.StartsWith('/') || Path.IsPathRooted(relative)) return false;
+        foreach (var part in relative.Split('/'))
+            if (part == "..") return false;
+        return true;
+    }
+
+    /// <summary>Writes the whole file or nothing: a temporary file beside it replaces it only when complete.</summary>
+    public static bool StreamWriter(string path, byte[] data)
+    {
+        var p = ReplaceFileStart(path);
+        if (AtomicFile.TryWrite(p, data, out var error)) return true;
+        Log.Error("文件写入失败:" + path + " Error:" + error);
+        return false;
+    }
+
+    public static bool StreamWriter(string path, string data) => StreamWriter(path, System.Text.Encoding.UTF8.GetBytes(data));
+
+    public static void DeleteDirectory(string path)
+    {
+        var p = ReplaceFileStart(path);
+        try
+        {
+            if (Directory.Exists(p)) Directory.Delete(p, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("删除目录失败:" + path + " Error:" + e.Message);
+        }
+    }
+
+    public static bool FileExists(string path) => File.Exists(ReplaceFileStart(path));
+
+    public static string ObjToStr(object? o) => o?.ToString() ?? "";
+
+    public static DateTime ObjToDateTime(object? o) =>
+        DateTime.TryParse(ObjToStr(o), CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var d) ? d : WallClock.Now;
+
+    public static int ObjToInt32(object? o) =>
+        int.TryParse(ObjToStr(o), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    public static long ObjToInt64(object? o) =>
+        long.TryParse(ObjToStr(o), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    public static string DateTime2Str(DateTime d) => d.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+}
