@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace DribbleCup.Game.Profile;
 
 /// <summary>One cosmetic item's state in the shop; its table id is gridItemId + 9 × gridViewId.</summary>
@@ -14,5 +16,5 @@ public sealed class ItemLockBean
     public int isUse;
     public int itemId;
 
-    public int TableId => gridItemId + 9 * gridViewId;
+    [JsonIgnore] public int TableId => gridItemId + 9 * gridViewId;
 }
