@@ -34,11 +34,20 @@ public static partial class UiRenderer
             var elements = es.CollectElements();
             Canvas? canvas = null;
             var box = default(Letterbox);
+            var scissor = false;
+            var scissorRect = default(Rect);
             for (var i = 0; i < elements.Count; i++)
             {
                 var e = elements[i];
                 if (e.canvas != canvas) { canvas = e.canvas; box = canvas.LetterboxFor(windowWidth, windowHeight); }
                 if (e.drawColor.a <= 0.001f) continue;
+                if (e.clipped != scissor || (e.clipped && e.clip != scissorRect))
+                {
+                    if (scissor) Raylib.EndScissorMode();
+                    scissor = e.clipped;
+                    scissorRect = e.clip;
+                    if (scissor) BeginClip(scissorRect, box, windowHeight);
+                }
                 try
                 {
                     switch (e.graphic)
@@ -53,6 +62,7 @@ public static partial class UiRenderer
                     Log.Error($"drawing '{e.graphic.node.name}' failed: {ex.Message}");
                 }
             }
+            if (scissor) Raylib.EndScissorMode();
         }
         DrawBars(CanvasScaler.For(CanvasScaler.DefaultReference, windowWidth, windowHeight), windowWidth, windowHeight);
         DrawOverlay(engine);
@@ -117,6 +127,15 @@ public static partial class UiRenderer
         var p = box.CanvasToScreen(Vector2.Transform(v.position, toCanvas));
         Rlgl.TexCoord2f(v.uv.X, flipV ? 1 - v.uv.Y : v.uv.Y);
         Rlgl.Vertex2f(p.X, windowHeight - p.Y);
+    }
+
+    private static void BeginClip(in Rect clip, in Letterbox box, int windowHeight)
+    {
+        var min = box.CanvasToScreen(clip.min);
+        var max = box.CanvasToScreen(clip.max);
+        var x = (int)MathF.Floor(min.X);
+        var y = (int)MathF.Floor(windowHeight - max.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(max.X) - x), Math.Max(0, (int)MathF.Ceiling(windowHeight - min.Y) - y));
     }
 
     private static void DrawBars(in Letterbox box, int w, int h)

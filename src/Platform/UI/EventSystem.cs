@@ -90,7 +90,7 @@ public sealed partial class EventSystem : IPointerBlocker
             {
                 lastCanvas = e.canvas;
                 var box = e.canvas.LetterboxFor(w, h);
-                inside = box.ContainsScreenPoint(screenPosition);
+                inside = box.ContainsScreenPoint(screenPosition) && GraphicRaycaster.Allows(e.canvas);
                 canvasPoint = box.ScreenToCanvas(screenPosition);
             }
             if (inside && UILayout.Contains(e, canvasPoint)) return e.graphic;

@@ -169,15 +169,17 @@ public sealed class RectTransform : Component
     private void SyncChain()
     {
         if (node == null) return;
-        var chain = new List<RectTransform>(8);
-        for (var p = node; p != null; p = p.parent)
-        {
-            var canvas = p.GetComponent<Canvas>();
-            if (canvas != null && canvas.isRootCanvas) break;
-            var rt = p.GetComponent<RectTransform>();
-            if (rt != null) chain.Add(rt);
-        }
-        for (var i = chain.Count - 1; i >= 0; i--) chain[i].Sync();
+        SyncUp(node.parent);
+        Sync();
+    }
+
+    private static void SyncUp(Node? n)
+    {
+        if (n == null) return;
+        var canvas = n.GetComponent<Canvas>();
+        if (canvas != null && canvas.isRootCanvas) return;
+        SyncUp(n.parent);
+        n.GetComponent<RectTransform>()?.Sync();
     }
 
     /// <summary>The rect a child of <paramref name="n"/> is laid out in (in <paramref name="n"/>'s local space).</summary>

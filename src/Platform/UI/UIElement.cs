@@ -14,4 +14,7 @@ public struct UIElement
     /// <summary>Takes part in hit-testing: a raycast target not hidden from presses by a canvas group.</summary>
     public bool raycast;
     public Canvas canvas;
+    /// <summary>When set, only the part inside <see cref="clip"/> (canvas points) is drawn and hit.</summary>
+    public bool clipped;
+    public Rect clip;
 }

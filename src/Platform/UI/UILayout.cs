@@ -17,11 +17,14 @@ public static class UILayout
         if (!root.activeInHierarchy) return;
         var rect = canvas.localRect;
         var toCanvas = Matrix3x2.CreateTranslation(-rect.x, -rect.y);
-        Visit(root, canvas, rect, toCanvas, 1f, true, into, isRoot: true);
+        Visit(root, canvas, rect, toCanvas, 1f, true, false, default, into, isRoot: true);
     }
 
+    /// <summary>Lays every active canvas of the engine out now (widget positions read afterwards are current).</summary>
+    public static void ForceUpdateCanvases() => EventSystem.current?.CollectElements();
+
     private static void Visit(Node n, Canvas canvas, Rect parentRect, Matrix3x2 parentToCanvas, float alpha, bool blocks,
-        List<UIElement> into, bool isRoot)
+        bool clipped, Rect clip, List<UIElement> into, bool isRoot)
     {
         if (!n.activeSelf) return;
 
@@ -58,6 +61,14 @@ public static class UILayout
             }
         }
         if (feedback != 1f) toCanvas = Matrix3x2.CreateScale(feedback) * toCanvas;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not RectMask2D m || !m.enabled || m.IsDestroyed) continue;
+            var bounds = Bounds(rect, toCanvas);
+            clip = clipped ? Intersect(clip, bounds) : bounds;
+            clipped = true;
+            break;
+        }
 
         for (var i = 0; i < comps.Count; i++)
         {
@@ -72,12 +83,34 @@ public static class UILayout
                 drawColor = c,
                 raycast = blocks && g.raycastTarget,
                 canvas = canvas,
+                clipped = clipped,
+                clip = clip,
             });
         }
 
         var children = n.children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i], canvas, rect, toCanvas, alpha, blocks, into, isRoot: false);
+            Visit(children[i], canvas, rect, toCanvas, alpha, blocks, clipped, clip, into, isRoot: false);
+    }
+
+    private static Rect Bounds(in Rect r, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(r.min, m);
+        var b = Vector2.Transform(r.max, m);
+        var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    private static Rect Intersect(in Rect a, in Rect b)
+    {
+        var x0 = MathF.Max(a.xMin, b.xMin);
+        var y0 = MathF.Max(a.yMin, b.yMin);
+        var x1 = MathF.Max(x0, MathF.Min(a.xMax, b.xMax));
+        var y1 = MathF.Max(y0, MathF.Min(a.yMax, b.yMax));
+        return Rect.MinMaxRect(x0, y0, x1, y1);
     }
 
     /// <summary>The node's local transform in the plane (scale, rotation about z, position).</summary>
@@ -90,6 +123,7 @@ public static class UILayout
     /// <summary>Whether a canvas point falls inside an element's rect.</summary>
     public static bool Contains(in UIElement e, Vector2 canvasPoint)
     {
+        if (e.clipped && !e.clip.Contains(canvasPoint)) return false;
         if (!Matrix3x2.Invert(e.toCanvas, out var inv)) return false;
         return e.rect.Contains(Vector2.Transform(canvasPoint, inv));
     }

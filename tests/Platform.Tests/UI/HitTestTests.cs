@@ -103,4 +103,52 @@ public class HitTestTests
         Node.Destroy(canvas.node);
         Assert.Null(EventSystem.current!.Raycast(Centre));
     }
+
+    [Fact]
+    public void MaskedPartsOfAListAreNeitherHitNorBlock()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiFixture.MakeCanvas();
+        var view = UiFixture.Rect(canvas.node, "view", Vector2.Zero, new(200, 200));
+        view.node.AddComponent<RectMask2D>();
+        var content = UiFixture.Rect(view.node, "content", new(0, -150), new(200, 500));
+        UiFixture.Image(content.node, "entry", Vector2.Zero, new(200, 500));
+        var es = EventSystem.current!;
+        Assert.Equal("entry", es.Raycast(Centre)?.node.name);
+        Assert.Null(es.Raycast(Centre + new Vector2(0, -150))); // inside the entry, outside the view
+        Assert.False(es.Blocks(Centre + new Vector2(0, -150)));
+    }
+
+    [Fact]
+    public void DisabledRaycasterLetsPressesThroughTheWholeCanvas()
+    {
+        using var host = new HeadlessHost();
+        var under = UiFixture.MakeCanvas("under");
+        var over = UiFixture.MakeCanvas("over", 5);
+        var raycaster = over.node.AddComponent<GraphicRaycaster>();
+        UiFixture.Image(under.node, "screen", Vector2.Zero, new(720, 1280));
+        UiFixture.Image(over.node, "popup", Vector2.Zero, new(300, 300));
+        Assert.Equal("popup", EventSystem.current!.Raycast(Centre)?.node.name);
+        raycaster.enabled = false;
+        Assert.Equal("screen", EventSystem.current!.Raycast(Centre)?.node.name);
+    }
+
+    [Fact]
+    public void SliderStretchesItsFillWithTheValue()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiFixture.MakeCanvas();
+        var bar = UiFixture.Rect(canvas.node, "prog", Vector2.Zero, new(400, 20));
+        var fill = UiFixture.Rect(bar.node, "fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        var slider = bar.node.AddComponent<Slider>();
+        slider.fillRect = fill;
+        var seen = new List<float>();
+        slider.onValueChanged.AddListener(seen.Add);
+        slider.value = 0.25f;
+        Assert.Equal(100, fill.rect.width, 3);
+        slider.value = 7;
+        slider.value = 1;
+        Assert.Equal(400, fill.rect.width, 3);
+        Assert.Equal([0.25f, 1f], seen);
+    }
 }
