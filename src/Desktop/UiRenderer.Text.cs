@@ -10,7 +10,7 @@ public static partial class UiRenderer
 {
     private static void DrawText(Text txt, in UIElement e, in Letterbox box, int windowHeight)
     {
-        if (txt.text.Length == 0) return;
+        if (string.IsNullOrEmpty(txt.text)) return;
         var m = e.toCanvas;
         var nodeScale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (nodeScale <= 1e-4f) return;

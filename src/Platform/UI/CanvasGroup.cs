@@ -5,13 +5,12 @@ namespace DribbleCup.Platform.UI;
 /// <summary>Fades, disables and hides from presses a whole UI subtree. Nested groups multiply their alpha.</summary>
 public sealed class CanvasGroup : Component
 {
-    private float _alpha = 1f;
-
-    public float alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
-    public bool interactable { get; set; } = true;
-    public bool blocksRaycasts { get; set; } = true;
+    /// <summary>0 to 1 (values outside are clamped where used).</summary>
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
     /// <summary>Groups above this one do not apply below it.</summary>
-    public bool ignoreParentGroups { get; set; }
+    public bool ignoreParentGroups;
 
     /// <summary>Whether groups on and above a node allow its widgets to respond.</summary>
     public static bool AllowsInteraction(Node n)

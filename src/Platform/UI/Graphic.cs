@@ -12,7 +12,7 @@ public abstract class Graphic : Component, IColorTarget
     public Color color { get => _color; set => _color = value; }
 
     /// <summary>Catches presses (and hides what is under it from them) even when fully transparent.</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool raycastTarget = true;
 
     /// <summary>Widget feedback (a pressed button's tint, a toggle's hidden mark), kept apart from <see cref="color"/> so colour tweens and feedback do not fight.</summary>
     internal Color feedbackTint = Color.white;

@@ -9,13 +9,13 @@ public sealed class Image : Graphic, IFillTarget
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite { get; set; }
-    public ImageType type { get; set; } = ImageType.Simple;
-    public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
-    public int fillOrigin { get; set; }
-    public bool fillClockwise { get; set; } = true;
-    public bool fillCenter { get; set; } = true;
-    public bool preserveAspect { get; set; }
+    public Sprite? sprite;
+    public ImageType type = ImageType.Simple;
+    public FillMethod fillMethod = FillMethod.Radial360;
+    public int fillOrigin;
+    public bool fillClockwise = true;
+    public bool fillCenter = true;
+    public bool preserveAspect;
 
     /// <summary>0 to 1; only used by the filled type.</summary>
     public float fillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }

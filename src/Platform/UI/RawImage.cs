@@ -21,5 +21,5 @@ public sealed class RawImage : Graphic
     }
 
     /// <summary>The part of the texture shown, in 0..1 with y up.</summary>
-    public Rect uvRect { get; set; } = new(0, 0, 1, 1);
+    public Rect uvRect = new(0, 0, 1, 1);
 }

@@ -11,13 +11,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 {
     private PointerEventData? _press;
 
-    public bool interactable { get; set; } = true;
-    public Graphic? targetGraphic { get; set; }
-    public ButtonTransition transition { get; set; } = ButtonTransition.ColorTint;
-    public Color normalColor { get; set; } = Color.white;
-    public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
-    public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
-    public float pressedScale { get; set; } = 0.95f;
+    public bool interactable = true;
+    public Graphic? targetGraphic;
+    public ButtonTransition transition = ButtonTransition.ColorTint;
+    public Color normalColor = Color.white;
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public float pressedScale = 0.95f;
 
     /// <summary>Interactable here and not switched off by a canvas group above.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(node);

@@ -9,9 +9,9 @@ public sealed class Slider : Component
     private float _value;
     private RectTransform? _fillRect;
 
-    public float minValue { get; set; }
-    public float maxValue { get; set; } = 1f;
-    public bool wholeNumbers { get; set; }
+    public float minValue;
+    public float maxValue = 1f;
+    public bool wholeNumbers;
     public UIEvent<float> onValueChanged { get; private set; } = new();
 
     public RectTransform? fillRect { get => _fillRect; set { _fillRect = value; Apply(); } }

@@ -24,7 +24,7 @@ public sealed class TextLayout
     /// <summary>Lays the label out for its rect size, shrinking to fit when it asks for best fit.</summary>
     public void Layout(Text label, float rectWidth, float rectHeight, IGlyphMetrics metrics)
     {
-        Decode(label.text);
+        Decode(label.text ?? "");
         var wrap = label.horizontalOverflow == HorizontalWrapMode.Wrap;
         if (!label.resizeTextForBestFit)
         {

@@ -7,7 +7,7 @@ public sealed class ToggleGroup : Component
 {
     private readonly List<Toggle> _toggles = new();
 
-    public bool allowSwitchOff { get; set; }
+    public bool allowSwitchOff;
 
     internal void Register(Toggle t)
     {

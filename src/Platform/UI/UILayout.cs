@@ -51,7 +51,8 @@ public static class UILayout
             switch (comps[i])
             {
                 case CanvasGroup g when g.enabled && !g.IsDestroyed:
-                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    var ga = Math.Clamp(g.alpha, 0f, 1f);
+                    alpha = g.ignoreParentGroups ? ga : alpha * ga;
                     blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
                     break;
                 case Selectable s when s.enabled && !s.IsDestroyed:
