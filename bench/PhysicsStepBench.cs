@@ -8,8 +8,8 @@ namespace DribbleCup.Bench;
 
 /// <summary>
 /// Cost of one physics step of a match-sized scene: two teams of six capsule footballers running about,
-/// a ball, twelve eleven-bone ragdolls resting kinematic, twenty static boxes. Also the same scene with
-/// every ragdoll thrown, for the worst case.
+/// a ball, twelve eleven-bone ragdolls resting kinematic, twenty static boxes. Also with the kinematic
+/// ragdolls riding along inside the runners (as in a match), and with every ragdoll thrown (the worst case).
 /// </summary>
 public sealed class PhysicsStepBench : IBench
 {
@@ -22,15 +22,16 @@ public sealed class PhysicsStepBench : IBench
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
         Console.WriteLine("| scene | median ms | p95 ms | alloc B/step | goal |");
         Console.WriteLine("|---|---|---|---|---|");
-        Measure("match, ragdolls at rest", frames, throwRagdolls: false, goal: true);
-        Measure("match, every ragdoll flying", Math.Min(frames, 600), throwRagdolls: true, goal: false);
+        Measure("match, ragdolls at rest", frames, throwRagdolls: false, carried: false, goal: true);
+        Measure("match, ragdolls carried by the runners", frames, throwRagdolls: false, carried: true, goal: false);
+        Measure("match, every ragdoll flying", Math.Min(frames, 600), throwRagdolls: true, carried: false, goal: false);
         return 0;
     }
 
-    private static void Measure(string label, int frames, bool throwRagdolls, bool goal)
+    private static void Measure(string label, int frames, bool throwRagdolls, bool carried, bool goal)
     {
         using var host = new HeadlessHost(seed: 1);
-        var scene = MatchScene.Build(host);
+        var scene = MatchScene.Build(host, carried);
         // The first steps pay for JIT and tree building; the game warms up during loading.
         for (var i = 0; i < 240; i++) { scene.Drive(); host.Step(); }
         if (throwRagdolls) scene.ThrowAll();
@@ -62,7 +63,7 @@ public sealed class PhysicsStepBench : IBench
 
         private MatchScene(HeadlessHost host) { _host = host; }
 
-        public static MatchScene Build(HeadlessHost host)
+        public static MatchScene Build(HeadlessHost host, bool carried)
         {
             var s = new MatchScene(host);
             var rnd = host.Engine.Random;
@@ -100,7 +101,7 @@ public sealed class PhysicsStepBench : IBench
                     cap.height = 2;
                     s._players.Add(rb);
                     s._targets.Add(n.localPosition);
-                    s._ragdolls.Add(Doll(new Vector3(-18 + 3 * (team * 6 + i), 0, 32)));
+                    s._ragdolls.Add(carried ? Doll(Vector3.Zero, n) : Doll(new Vector3(-18 + 3 * (team * 6 + i), 0, 32), null));
                 }
 
             var ball = Node.Create("ball");
@@ -151,10 +152,10 @@ public sealed class PhysicsStepBench : IBench
             return c;
         }
 
-        private static List<RigidBody> Doll(Vector3 at)
+        private static List<RigidBody> Doll(Vector3 at, Node? parent)
         {
             var bones = new List<RigidBody>();
-            var root = Node.Create("doll");
+            var root = Node.Create("doll", parent);
             root.localPosition = at;
             RigidBody Bone(Node parent, RigidBody? parentBody, Vector3 local, int axis, float length, float radius, float mass)
             {

@@ -122,4 +122,38 @@ public class RigidBodyTests
         Assert.True(b.node.position.Y < 5f && b.velocity.Y < -1f);
         Assert.InRange(b.node.position.X, 0.999f, 1.001f);
     }
+
+    [Fact]
+    public void UprightRunnerTurnedByCodeEveryFrameKeepsRunningOnTheGround()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var n = Node.Create("runner");
+        n.layer = Layer("force1");
+        var body = n.AddComponent<RigidBody>();
+        body.mass = 70f;
+        body.freezeRotation = true;
+        var cap = n.AddComponent<CapsuleCollider>();
+        cap.center = new Vector3(0, 1, 0);
+        cap.radius = 0.35f;
+        cap.height = 2f;
+        host.Step(30);
+        var minY = float.MaxValue;
+        var maxY = float.MinValue;
+        for (var i = 0; i < 180; i++)
+        {
+            // As the footballers steer: turn the body a little, then run along its facing.
+            body.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f) * body.rotation);
+            var v = n.forward * 6f;
+            body.velocity = new Vector3(v.X, body.velocity.Y, v.Z);
+            host.Step();
+            if (i > 10) { minY = MathF.Min(minY, n.position.Y); maxY = MathF.Max(maxY, n.position.Y); }
+        }
+        Assert.InRange(minY, -0.03f, 0.02f);
+        Assert.InRange(maxY, -0.03f, 0.02f);
+        // It ran a circle of about 6 / (0.02 * 60) = 5 m radius, at the speed it was given.
+        var flat = new Vector3(body.velocity.X, 0, body.velocity.Z).Length();
+        Assert.InRange(flat, 5.5f, 6.1f);
+        Assert.InRange(n.position.Length(), 3f, 11f);
+    }
 }
