@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         foreach (var j in _joints)
             if (j.ownBody == rb || j.connectedBody == rb) DropConstraints(j);
         b.EndCollide -= _onEndCollide;
-        rb.velocity = rb.velocity; // keep the last velocity for a later re-enable
+        rb.KeepVelocity();
         rb.body = null;
         _world.Remove(b);
         _bodies.Remove(rb);

@@ -168,6 +168,15 @@ public sealed class RigidBody : Component
     public bool IsSleeping() => body != null && !body.IsActive;
 
     internal Vector3 StoredVelocity => _velocity;
+
+    /// <summary>Remembers the live velocities before the body leaves the world, for a later re-enable.</summary>
+    internal void KeepVelocity()
+    {
+        if (body == null) return;
+        _velocity = body.Velocity.ToV();
+        _angularVelocity = body.AngularVelocity.ToV();
+    }
+
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
     internal void ApplySettings()
