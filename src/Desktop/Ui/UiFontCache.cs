@@ -11,7 +11,7 @@ namespace DribbleCup.Desktop.Ui;
 /// </summary>
 internal static class UiFontCache
 {
-    private static readonly int[] Buckets = [24, 48, 96];
+    private static readonly int[] Buckets = [20, 28, 40, 56, 80, 112];
     private static UiFont? _fallback;
 
     private sealed class Entry
