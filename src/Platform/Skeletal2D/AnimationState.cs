@@ -1,0 +1,149 @@
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Platform.Skeletal2D;
+
+/// <summary>
+/// Tracks of playing animations. Events (start, interrupt, complete, end) are raised per entry and
+/// for the whole state; complete comes at the end of every loop of a looping entry, once for a one-shot.
+/// Handlers may start other animations; those take effect at once.
+/// </summary>
+public sealed partial class AnimationState
+{
+    private readonly Func<SkeletonData?> _data;
+    private readonly List<TrackEntry?> _tracks = new(2);
+    private readonly List<(TrackEntry entry, SkeletalEventKind kind)> _events = new(8);
+    private bool _draining;
+
+    public AnimationState(SkeletonData data) : this(() => data) { }
+
+    internal AnimationState(Func<SkeletonData?> data) { _data = data; }
+
+    public SkeletonData? Data => _data();
+    public float TimeScale { get; set; } = 1f;
+    public IReadOnlyList<TrackEntry?> Tracks => _tracks;
+
+    public event TrackEntryDelegate? Start;
+    public event TrackEntryDelegate? Interrupt;
+    public event TrackEntryDelegate? Complete;
+    public event TrackEntryDelegate? End;
+
+    public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < _tracks.Count ? _tracks[trackIndex] : null;
+
+    /// <summary>Plays an animation now on a track, replacing what plays there and anything queued.</summary>
+    public TrackEntry SetAnimation(int trackIndex, string animationName, bool loop) =>
+        SetEntry(trackIndex, Lookup(animationName), loop, Data?.defaultMix ?? 0f);
+
+    /// <summary>Queues an animation after the track's last one; a delay of 0 or less starts it when that one
+    /// completes (minus the mix), a positive delay that many seconds after it started.</summary>
+    public TrackEntry AddAnimation(int trackIndex, string animationName, bool loop, float delay)
+    {
+        var clip = Lookup(animationName);
+        var last = GetCurrent(trackIndex);
+        if (last == null)
+        {
+            var e = SetEntry(trackIndex, clip, loop, 0f);
+            return e;
+        }
+        while (last.next != null) last = last.next;
+        var entry = New(trackIndex, clip, loop);
+        entry.MixDuration = Data?.defaultMix ?? 0f;
+        if (delay <= 0f)
+        {
+            var d = last.AnimationDuration;
+            var complete = last == GetCurrent(trackIndex) && last.Loop && d > 0f ? d * (MathF.Floor(last.TrackTime / d) + 1f) : d;
+            delay = Math.Max(0f, complete - entry.MixDuration + delay);
+        }
+        entry.Delay = delay;
+        last.next = entry;
+        return entry;
+    }
+
+    /// <summary>Eases the track back to the setup pose over <paramref name="mixDuration"/> seconds.</summary>
+    public TrackEntry SetEmptyAnimation(int trackIndex, float mixDuration) => SetEntry(trackIndex, null, false, mixDuration);
+
+    public void ClearTrack(int trackIndex)
+    {
+        var e = GetCurrent(trackIndex);
+        if (e == null) return;
+        _tracks[trackIndex] = null;
+        Queue(e, SkeletalEventKind.End);
+        Drain();
+    }
+
+    public void ClearTracks()
+    {
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            var e = _tracks[i];
+            if (e == null) continue;
+            _tracks[i] = null;
+            Queue(e, SkeletalEventKind.End);
+        }
+        Drain();
+    }
+
+    private SkeletalClip? Lookup(string name)
+    {
+        var clip = Data?.FindAnimation(name);
+        // A missing animation plays as an empty one that completes at once, so flows waiting on it go on.
+        if (clip == null) Log.Error($"skeleton '{Data?.name}': animation not found: {name}");
+        return clip ?? new SkeletalClip { name = name, duration = 0f };
+    }
+
+    private TrackEntry New(int track, SkeletalClip? clip, bool loop) =>
+        new(track, clip, loop) { startFrame = Engine.HasCurrent ? Engine.Current.FrameCount : -1 };
+
+    private TrackEntry SetEntry(int trackIndex, SkeletalClip? clip, bool loop, float mix)
+    {
+        while (_tracks.Count <= trackIndex) _tracks.Add(null);
+        var cur = _tracks[trackIndex];
+        var entry = New(trackIndex, clip, loop);
+        entry.MixDuration = mix;
+        if (cur != null)
+        {
+            cur.next = null;
+            entry.mixingFrom = cur.Animation == null ? cur.mixingFrom : cur;
+            Queue(cur, SkeletalEventKind.Interrupt);
+            Queue(cur, SkeletalEventKind.End);
+        }
+        _tracks[trackIndex] = entry;
+        Queue(entry, SkeletalEventKind.Start);
+        Drain();
+        return entry;
+    }
+
+    private void Queue(TrackEntry e, SkeletalEventKind kind)
+    {
+        if (kind == SkeletalEventKind.End) { if (e.ended) return; e.ended = true; }
+        _events.Add((e, kind));
+    }
+
+    private void Drain()
+    {
+        if (_draining) return;
+        _draining = true;
+        try
+        {
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var (e, kind) = _events[i];
+                e.Raise(kind);
+                var d = kind switch
+                {
+                    SkeletalEventKind.Start => Start,
+                    SkeletalEventKind.Interrupt => Interrupt,
+                    SkeletalEventKind.Complete => Complete,
+                    _ => End,
+                };
+                if (d == null) continue;
+                try { d(e); }
+                catch (Exception ex) { Log.Error($"skeletal {kind} handler failed: {ex}"); }
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _draining = false;
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Platform.Skeletal2D;
+
+/// <summary>Advances every enabled skeletal animation of an engine at the Animation stage.</summary>
+public sealed class SkeletalSystem
+{
+    private readonly Engine _engine;
+    private readonly List<SkeletalAnimation> _items = new(16);
+
+    private SkeletalSystem(Engine engine)
+    {
+        _engine = engine;
+        engine.Hook(EngineStage.Animation, Update);
+    }
+
+    public static SkeletalSystem For(Engine engine)
+    {
+        var s = engine.GetService<SkeletalSystem>();
+        if (s != null) return s;
+        s = new SkeletalSystem(engine);
+        engine.SetService(s);
+        return s;
+    }
+
+    internal void Add(SkeletalAnimation a)
+    {
+        if (!_items.Contains(a)) _items.Add(a);
+    }
+
+    internal void Remove(SkeletalAnimation a) => _items.Remove(a);
+
+    private void Update()
+    {
+        var dt = _engine.DeltaTime;
+        var frame = _engine.FrameCount;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var a = _items[i];
+            if (!a.isActiveAndEnabled) continue;
+            try { a.Tick(dt, frame); }
+            catch (Exception e) { Log.Error($"skeletal animation on '{a.node.name}' failed: {e}"); }
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace DribbleCup.Platform.Skeletal2D;
+
+public delegate void TrackEntryDelegate(TrackEntry trackEntry);
