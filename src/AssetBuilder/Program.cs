@@ -37,6 +37,21 @@ public static class Program
             }
             Console.WriteLine($"AssetBuilder: {step.GetType().Name} {sw.ElapsedMilliseconds} ms");
         }
+        RemoveStale(ctx);
         return 0;
+    }
+
+    /// <summary>Deletes resources an earlier build wrote that no step writes any more.</summary>
+    private static void RemoveStale(BuildContext ctx)
+    {
+        var dir = Path.Combine(ctx.OutDir, "V" + ctx.Version);
+        if (!Directory.Exists(dir)) return;
+        foreach (var file in Directory.GetFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(dir, file).Replace('\\', '/');
+            if (ctx.Resources.ContainsKey(rel)) continue;
+            File.Delete(file);
+            Console.WriteLine("AssetBuilder: removed stale " + rel);
+        }
     }
 }

@@ -13,11 +13,11 @@ public sealed class Material
     public const int GeometryQueue = 2000;
     public const int TransparentQueue = 3000;
 
-    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
-    private Shader _shader = Shader.Find(Shader.Lit);
-    private int _renderQueue = -1;
+    [SerializeField] private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    [SerializeField] private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    [SerializeField] private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    [SerializeField] private Shader _shader = Shader.Find(Shader.Lit);
+    [SerializeField] private int _renderQueue = -1;
 
     public Material() { }
     public Material(Shader shader) { _shader = shader; }

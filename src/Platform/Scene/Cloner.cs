@@ -84,6 +84,9 @@ public static class Cloner
 
     private sealed class Remap(Dictionary<Node, Node> nodes, Dictionary<Component, Component> comps)
     {
+        // Plain objects already copied, so sharing inside the copy is kept and cycles end.
+        private readonly Dictionary<object, object> _plain = new(ReferenceEqualityComparer.Instance);
+
         public object? Map(object? v)
         {
             switch (v)
@@ -112,13 +115,76 @@ public static class Cloner
                     foreach (DictionaryEntry e in dict) copy[e.Key] = Map(e.Value);
                     return copy;
                 }
-                default: return v;
+                default:
+                    // A plain object or struct that holds nodes or components is copied with them
+                    // (a list of named parts); anything else (meshes, materials, data) is shared.
+                    var t = v.GetType();
+                    if (!HoldsRefs(t)) return v;
+                    if (t.IsValueType)
+                    {
+                        MapFields(v, t);
+                        return v;
+                    }
+                    if (_plain.TryGetValue(v, out var done)) return done;
+                    var plain = ShallowCopy(v);
+                    _plain[v] = plain;
+                    MapFields(plain, t);
+                    return plain;
+            }
+        }
+
+        private void MapFields(object target, Type t)
+        {
+            foreach (var f in AllFields(t))
+            {
+                if (f.FieldType.IsValueType && !HoldsRefs(f.FieldType)) continue;
+                var old = f.GetValue(target);
+                if (old == null) continue;
+                var m = Map(old);
+                if (!ReferenceEquals(m, old) || f.FieldType.IsValueType) f.SetValue(target, m);
             }
         }
 
         private static bool IsRef(Type t) => typeof(Node).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(object)
-            || t.IsArray || (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>)));
+            || t.IsArray || (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>)))
+            || HoldsRefs(t);
     }
+
+    private static readonly ConcurrentDictionary<Type, bool> RefHolders = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> AllFieldCache = new();
+
+    /// <summary>Whether values of this type can hold a node or component (through their declared fields).</summary>
+    private static bool HoldsRefs(Type t)
+    {
+        if (RefHolders.TryGetValue(t, out var known)) return known;
+        var visiting = new HashSet<Type>();
+        var r = HoldsRefs(t, visiting);
+        RefHolders[t] = r;
+        return r;
+    }
+
+    private static bool HoldsRefs(Type t, HashSet<Type> visiting)
+    {
+        if (RefHolders.TryGetValue(t, out var known)) return known;
+        if (typeof(Node).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)) return true;
+        if (t.IsPrimitive || t.IsEnum || t.IsPointer || t == typeof(string) || t == typeof(object) || t.IsInterface
+            || typeof(Delegate).IsAssignableFrom(t) || typeof(Type).IsAssignableFrom(t) || t.Namespace == "DribbleCup.Platform.Assets"
+            || t == typeof(decimal) || t == typeof(System.Numerics.Vector3) || t == typeof(System.Numerics.Quaternion))
+            return false;
+        if (t.IsArray) return HoldsRefs(t.GetElementType()!, visiting);
+        if (!visiting.Add(t)) return false;
+        foreach (var f in AllFields(t))
+            if (HoldsRefs(f.FieldType, visiting)) return true;
+        return false;
+    }
+
+    private static FieldInfo[] AllFields(Type t) => AllFieldCache.GetOrAdd(t, static ty =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = ty; x != null && x != typeof(object) && x != typeof(ValueType); x = x.BaseType)
+            list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return list.ToArray();
+    });
 
     private static void RemapFields(Component c, Remap remap)
     {
@@ -127,7 +193,7 @@ public static class Cloner
             var v = f.GetValue(c);
             if (v == null) continue;
             var m = remap.Map(v);
-            if (!ReferenceEquals(m, v)) f.SetValue(c, m);
+            if (!ReferenceEquals(m, v) || f.FieldType.IsValueType) f.SetValue(c, m);
         }
     }
 
@@ -136,7 +202,7 @@ public static class Cloner
         var list = new List<FieldInfo>();
         for (var x = ty; x != null && x != typeof(Component); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.FieldType.IsValueType)
+                if (!f.FieldType.IsValueType || HoldsRefs(f.FieldType))
                     list.Add(f);
         return list.ToArray();
     });

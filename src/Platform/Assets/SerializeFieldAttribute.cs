@@ -1,0 +1,10 @@
+namespace DribbleCup.Platform.Assets;
+
+/// <summary>
+/// Stores a non-public field in prefabs (public fields are stored unless marked
+/// <see cref="NonSerializedAttribute"/>).
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeFieldAttribute : Attribute
+{
+}

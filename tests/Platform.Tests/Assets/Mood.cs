@@ -1,0 +1,3 @@
+namespace DribbleCup.Platform.Tests.Assets;
+
+public enum Mood { Calm, Eager, Angry }
