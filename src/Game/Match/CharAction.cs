@@ -24,7 +24,8 @@ public sealed class CharAction : Component
             if (ball.superShoot)
             {
                 ball.superShoot = false;
-                var v = ball.rigBody.velocity;
+                // The impact speed: by the time the contact is reported the ball has already bounced.
+                var v = collision.relativeVelocity;
                 if (v.Length() > 15f)
                 {
                     if (me.force == 2) me.Fly(v);

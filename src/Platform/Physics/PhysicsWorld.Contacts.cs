@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<(ulong, ulong)> _touching = new();
     private readonly List<(ulong, ulong)> _forget = new();
 
+    /// <summary>Gap within which two solid colliders count as touching.</summary>
+    private const float ContactMargin = 0.02f;
+
     /// <summary>Whether two colliders may push each other: both solid, layers meet, both bodies detect collisions.</summary>
     private bool SolidPair(Collider a, Collider b)
     {
@@ -32,12 +35,26 @@ public sealed partial class PhysicsWorld
     {
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
         if (!SolidPair(a.Owner, b.Owner)) return false;
-        if (penetration >= 0f)
+        // A speculative contact stops a body short of the other within this step, so it counts as a touch
+        // when the pair is that close or closes the gap within the step.
+        if (penetration >= -ContactMargin || ClosesWithinStep(a, b, pointA, pointB, -penetration))
         {
             var key = a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
             if (_touching.Add(key)) QueueCollision(a, b, pointA, pointB, normal);
         }
         return true;
+    }
+
+    private static bool ClosesWithinStep(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, float gap)
+    {
+        var pa = pointA.ToV();
+        var pb = pointB.ToV();
+        var sep = pb - pa;
+        if (sep.LengthSquared() < 1e-12f) return false;
+        var dir = Vector3.Normalize(sep);
+        var mid = (pa + pb) * 0.5f;
+        var closing = -Vector3.Dot(PointVelocity(b.RigidBody, mid) - PointVelocity(a.RigidBody, mid), dir);
+        return closing * FixedDeltaTime >= gap - ContactMargin;
     }
 
     private void QueueCollision(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal)
