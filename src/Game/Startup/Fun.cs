@@ -1,0 +1,30 @@
+using System.Globalization;
+using System.Numerics;
+using DribbleCup.Platform.Rendering;
+using DribbleCup.Platform.UI;
+
+namespace DribbleCup.Game.Startup;
+
+/// <summary>Countdown text and world-to-panel mapping.</summary>
+public static class Fun
+{
+    /// <summary>"mm:ss" of whole seconds truncated toward zero; negative parts keep their sign (-65.2 gives "-01:-05").</summary>
+    public static string sec_to_ms(float duration)
+    {
+        var n = (int)duration;
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", n / 60, n % 60);
+    }
+
+    /// <summary>The local point of <paramref name="uiParent"/> over which a world position appears; mirrored when behind the camera.</summary>
+    public static Vector2 World2UI(Camera? uiCamera, Camera worldCamera, RectTransform uiParent, Vector3 worldpos)
+    {
+        var sp = worldCamera.WorldToScreenPoint(worldpos);
+        if (sp.Z < 0)
+        {
+            sp.X = -sp.X;
+            sp.Y = -sp.Y;
+        }
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(uiParent, new Vector2(sp.X, sp.Y), uiCamera, out var local);
+        return local;
+    }
+}
