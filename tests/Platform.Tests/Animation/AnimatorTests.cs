@@ -233,6 +233,28 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void CopiesOfAModelPlayIndependently()
+    {
+        using var host = new HeadlessHost();
+        var ctl = Footballer(new List<string>());
+        // A dormant template, as a bundle gives it, copied twice.
+        var template = new Node("char1");
+        var hips = new Node("hips");
+        hips.SetParent(template, false);
+        new Node("spine").SetParent(hips, false);
+        template.AddComponent<Animator>().runtimeAnimatorController = ctl;
+        var a = Cloner.Instantiate(template).GetComponent<Animator>()!;
+        var b = Cloner.Instantiate(template).GetComponent<Animator>()!;
+        host.Step();
+        a.SetInteger("hit", 1);
+        host.Step(3);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("hit"));
+        Assert.True(b.GetCurrentAnimatorStateInfo(0).IsName("idle"));
+        Assert.NotEqual(a.node.Find("hips/spine")!.localPosition, b.node.Find("hips/spine")!.localPosition);
+        Assert.Equal(Vector3.Zero, template.Find("hips/spine")!.localPosition);
+    }
+
+    [Fact]
     public void SteadyPlaybackDoesNotAllocate()
     {
         using var host = new HeadlessHost();
