@@ -10,7 +10,7 @@ namespace DribbleCup.Platform.Animation;
 /// </summary>
 public sealed partial class Animator : Component
 {
-    private AnimatorController? _controller;
+    [Assets.SerializeField] private AnimatorController? _controller;
     private Dictionary<string, AnimatorParameterValue>? _params;
     private List<AnimatorLayerState>? _layers;
     private HashSet<string>? _warned;

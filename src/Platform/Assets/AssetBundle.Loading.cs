@@ -78,7 +78,7 @@ public sealed partial class AssetBundle
             {
                 var type = TypeRegistry.FindType(e.@class!);
                 if (type == null) return Fail(e, $"unknown class '{e.@class}'");
-                return JsonSerializer.Deserialize(data, type, BundleJson.Options) ?? Fail(e, "null");
+                return JsonSerializer.Deserialize(data, type, BundleJson.OptionsFor(type)) ?? Fail(e, "null");
             }
             default:
                 return Fail(e, $"unknown type '{e.type}'");

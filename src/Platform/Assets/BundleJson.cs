@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using DribbleCup.Platform.Animation;
 using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Platform.Assets;
@@ -11,7 +13,19 @@ namespace DribbleCup.Platform.Assets;
 /// </summary>
 public static class BundleJson
 {
+    private static readonly ConcurrentDictionary<Type, JsonSerializerOptions> PerType = new()
+    {
+        // Animation data has its own compact form (keys as number arrays).
+        [typeof(AnimatorController)] = AnimationJson.Options,
+        [typeof(AnimationClip)] = AnimationJson.Options,
+    };
+
     public static JsonSerializerOptions Options { get; } = Create();
+
+    /// <summary>Makes "json" assets of this type use its own settings, on writing and on reading.</summary>
+    public static void Register(Type type, JsonSerializerOptions options) => PerType[type] = options;
+
+    public static JsonSerializerOptions OptionsFor(Type type) => PerType.TryGetValue(type, out var o) ? o : Options;
 
     private static JsonSerializerOptions Create()
     {

@@ -143,7 +143,7 @@ public sealed class BundleWriter : IAssetRefWriter
         var type = value.GetType();
         var item = Add(name, BundleFormat.Json, ".json");
         item.Entry.@class = type.FullName;
-        item.Make = () => JsonSerializer.SerializeToUtf8Bytes(value, type, BundleJson.Options);
+        item.Make = () => JsonSerializer.SerializeToUtf8Bytes(value, type, BundleJson.OptionsFor(type));
         _assetOf[value] = name;
         return this;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using DribbleCup.Platform.Animation;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Rendering;
@@ -269,5 +270,18 @@ public class BundleRoundTripTests
         var b = AssetBundle.LoadFromMemory(new BundleWriter().AddText("raw", bytes).AddText("../evil name", Encoding.UTF8.GetBytes("x")).ToArray(), "text")!;
         Assert.Equal(bytes, b.LoadAsset<TextAsset>("raw")!.bytes);
         Assert.Equal("x", b.LoadAsset<TextAsset>("../evil name")!.text);
+    }
+
+    [Fact]
+    public void AnimatorKeepsItsControllerThroughABundle()
+    {
+        var ctrl = new AnimatorController { name = "char" };
+        ctrl.AddParameter("run", AnimatorControllerParameterType.Int);
+        var root = new Node("char");
+        root.AddComponent<Animator>().runtimeAnimatorController = ctrl;
+        var b = AssetBundle.LoadFromMemory(new BundleWriter().AddPrefab("char", root).AddJson("char.controller", ctrl).ToArray(), "anim")!;
+        var loaded = b.LoadAsset<AnimatorController>("char.controller")!;
+        Assert.Equal(("char", "run"), (loaded.name, loaded.parameters.Single().name));
+        Assert.Same(loaded, b.LoadAsset<Node>("char")!.GetComponent<Animator>()!.runtimeAnimatorController);
     }
 }
