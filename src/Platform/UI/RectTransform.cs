@@ -107,6 +107,18 @@ public sealed class RectTransform : Component
 
     // ---- layout ----
 
+    /// <summary>
+    /// Placement by a layout group: anchored to the parent's top-left corner, with this rect's top-left
+    /// corner at (left, top) from it (top counts downwards) and the given size.
+    /// </summary>
+    internal void SetLayout(float left, float top, Vector2 size)
+    {
+        Sync();
+        _anchorMin = _anchorMax = new Vector2(0, 1);
+        _sizeDelta = size;
+        _anchoredPosition = new Vector2(left + _pivot.X * size.X, -top - (1 - _pivot.Y) * size.Y);
+    }
+
     internal Rect RectIn(in Rect parent)
     {
         var size = (_anchorMax - _anchorMin) * parent.size + _sizeDelta;

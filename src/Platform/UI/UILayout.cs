@@ -89,6 +89,13 @@ public static class UILayout
             });
         }
 
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not LayoutGroup lg || !lg.enabled || lg.IsDestroyed) continue;
+            lg.Arrange(rect);
+            break;
+        }
+
         var children = n.children;
         for (var i = 0; i < children.Count; i++)
             Visit(children[i], canvas, rect, toCanvas, alpha, blocks, clipped, clip, into, isRoot: false);
