@@ -14,6 +14,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private sealed class ClipSound
     {
+        public RaylibAudioBackend? owner;
         public Sound sound;
         public bool ok;
     }
@@ -141,8 +142,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private ClipSound SoundOf(AudioClip clip)
     {
-        if (clip.BackendData is ClipSound cached) return cached;
-        var cs = new ClipSound();
+        // A sound belongs to the device that loaded it; a clip met by a newer backend loads again.
+        if (clip.BackendData is ClipSound cached && cached.owner == this) return cached;
+        var cs = new ClipSound { owner = this };
         clip.BackendData = cs;
         if (clip.samples.Length == 0 || clip.channels <= 0 || clip.sampleRate <= 0) return cs;
         var bytes = (nuint)(clip.samples.Length * sizeof(short));
@@ -180,7 +182,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v.alias);
             _voices.Clear();
-            foreach (var cs in _loaded) Raylib.UnloadSound(cs.sound);
+            foreach (var cs in _loaded) { Raylib.UnloadSound(cs.sound); cs.ok = false; cs.owner = null; }
             _loaded.Clear();
             Raylib.CloseAudioDevice();
         }
