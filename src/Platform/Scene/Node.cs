@@ -20,7 +20,13 @@ public sealed partial class Node
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
+    private static int _nextInstanceId;
+    private readonly int _instanceId = Interlocked.Increment(ref _nextInstanceId);
+
     public Node(string name = "Node") { this.name = name; }
+
+    /// <summary>Unique per node for the life of the process (pools key their templates by it).</summary>
+    public int GetInstanceID() => _instanceId;
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
