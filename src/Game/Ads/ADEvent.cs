@@ -1,4 +1,5 @@
 using DribbleCup.Game.Analytics;
+using DribbleCup.Game.Profile;
 using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Game.Ads;
@@ -14,8 +15,10 @@ public sealed class ADEvent : ADEventBase
     /// <summary>Interstitials are refused while the game clock is below this.</summary>
     public float intersititialCD;
 
-    /// <summary>The profile's count of finished matches; start-up points this at the profile.</summary>
-    public static Func<int> gameNum = static () => 0;
+    /// <summary>The profile's count of finished matches (tests set their own).</summary>
+    public static Func<int> gameNum = ProfileGameNum;
+
+    public static int ProfileGameNum() => UserDataManager.inst?.userData?.gameNum ?? 0;
 
     // A video was shown and has not yet been completed, closed or failed. A second completion of one
     // video (or one of a request that found no video) must not pay again.

@@ -104,7 +104,7 @@ internal sealed class AdsRig : IDisposable
     {
         host.Dispose();
         AdReceivers.Clear();
-        ADEvent.gameNum = static () => 0;
+        ADEvent.gameNum = ADEvent.ProfileGameNum;
         ADManager.inst = null;
         ADEvent.inst = null;
     }

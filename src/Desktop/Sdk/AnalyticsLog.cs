@@ -1,0 +1,63 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Native;
+
+namespace DribbleCup.Desktop.Sdk;
+
+/// <summary>Appends one JSON line per analytics call: engine time, class, method and arguments.</summary>
+public sealed class AnalyticsLog(string path, Engine engine)
+{
+    private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private bool _failedOnce;
+
+    public string FilePath { get; } = path;
+
+    public void Append(string className, string method, object?[] args)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, Options))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("time", Math.Round(engine.Time, 3));
+            w.WriteString("class", className);
+            w.WriteString("method", method);
+            w.WriteStartArray("args");
+            foreach (var a in args) WriteValue(w, a);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        ms.WriteByte((byte)'\n');
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            fs.Write(ms.GetBuffer(), 0, (int)ms.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failedOnce) Log.Warn($"analytics log unavailable ({FilePath}): {e.Message}");
+            _failedOnce = true;
+        }
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, object? a)
+    {
+        switch (a)
+        {
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+            case INativeInstance n: w.WriteStringValue("<" + n.GetType().Name.Replace("Desktop", "", StringComparison.Ordinal).ToLowerInvariant() + ">"); break;
+            default: w.WriteStringValue(Convert.ToString(a, System.Globalization.CultureInfo.InvariantCulture)); break;
+        }
+    }
+
+    /// <summary>The lines written so far (for tests and the debug screen).</summary>
+    public IReadOnlyList<string> ReadLines() => File.Exists(FilePath) ? File.ReadAllLines(FilePath, Encoding.UTF8) : Array.Empty<string>();
+}
