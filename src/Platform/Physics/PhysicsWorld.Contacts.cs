@@ -35,26 +35,23 @@ public sealed partial class PhysicsWorld
     {
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
         if (!SolidPair(a.Owner, b.Owner)) return false;
-        // A speculative contact stops a body short of the other within this step, so it counts as a touch
-        // when the pair is that close or closes the gap within the step.
-        if (penetration >= -ContactMargin || ClosesWithinStep(a, b, pointA, pointB, -penetration))
+        var key = a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
+        if (_touching.Contains(key)) return true;
+        // A speculative contact (a gap still open) stops fast bodies before they ever overlap: it counts
+        // as a touch when the pair is that close or the gap closes within this step.
+        if (penetration >= -ContactMargin || ClosesThisStep(a, b, pointA, pointB, normal, -penetration))
         {
-            var key = a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
-            if (_touching.Add(key)) QueueCollision(a, b, pointA, pointB, normal);
+            _touching.Add(key);
+            QueueCollision(a, b, pointA, pointB, normal);
         }
         return true;
     }
 
-    private static bool ClosesWithinStep(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, float gap)
+    private static bool ClosesThisStep(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal, float gap)
     {
-        var pa = pointA.ToV();
-        var pb = pointB.ToV();
-        var sep = pb - pa;
-        if (sep.LengthSquared() < 1e-12f) return false;
-        var dir = Vector3.Normalize(sep);
-        var mid = (pa + pb) * 0.5f;
-        var closing = -Vector3.Dot(PointVelocity(b.RigidBody, mid) - PointVelocity(a.RigidBody, mid), dir);
-        return closing * FixedDeltaTime >= gap - ContactMargin;
+        var point = (pointA.ToV() + pointB.ToV()) * 0.5f;
+        var closing = -Vector3.Dot(PointVelocity(b.RigidBody, point) - PointVelocity(a.RigidBody, point), normal.ToV());
+        return closing > 0f && closing * FixedDeltaTime >= gap - ContactMargin;
     }
 
     private void QueueCollision(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal)

@@ -156,4 +156,39 @@ public class RigidBodyTests
         Assert.InRange(flat, 5.5f, 6.1f);
         Assert.InRange(n.position.Length(), 3f, 11f);
     }
+
+    [Fact]
+    public void FastBallWithContinuousDetectionDoesNotTunnelThroughAThinWall()
+    {
+        using var host = new HeadlessHost();
+        StaticBox("wall", new Vector3(0, 0, 5), new Vector3(10, 10, 0.1f), "TransparentFX");
+        var ball = Sphere("ball", new Vector3(0, 0, 0), 0.11f, 0.4f, "ball");
+        ball.useGravity = false;
+        ball.EnableCcd = true;
+        ball.GetComponent<SphereCollider>()!.bounciness = 0.5f;
+        var rec = ball.node.AddComponent<EventRecorder>();
+        host.Step();
+        ball.velocity = new Vector3(0, 0, 90); // 1.5 m a step, far more than wall and ball together
+        host.Step(30);
+        Assert.True(ball.node.position.Z < 5f, $"ball went through to {ball.node.position}");
+        Assert.True(ball.velocity.Z < 0f, $"ball did not bounce back: {ball.velocity}");
+        Assert.Single(rec.collisions);
+    }
+
+    [Fact]
+    public void FastBallPassingCloseBesideAPostRaisesNoContact()
+    {
+        using var host = new HeadlessHost();
+        var post = StaticBox("post", new Vector3(0.45f, 0, 5), new Vector3(0.2f, 4, 0.2f), "Default");
+        var postRec = post.node.AddComponent<EventRecorder>();
+        var ball = Sphere("ball", new Vector3(0, 0, 0), 0.11f, 0.4f, "ball");
+        ball.useGravity = false;
+        ball.EnableCcd = true;
+        host.Step();
+        ball.velocity = new Vector3(0, 0, 60);
+        host.Step(20);
+        Assert.Empty(postRec.collisions);
+        Assert.True(ball.node.position.Z > 15f);
+        Assert.Equal(60f, ball.velocity.Z, 1);
+    }
 }
