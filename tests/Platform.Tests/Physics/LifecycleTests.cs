@@ -19,7 +19,12 @@ public class LifecycleTests
     {
         using var host = new HeadlessHost();
         var errors = new List<string>();
-        using var _ = Log.Listen((level, text) => { if (level >= LogLevel.Error) errors.Add(text); });
+        // The log is shared with tests running alongside: keep only failures of physics callbacks.
+        using var _ = Log.Listen((level, text) =>
+        {
+            if (level >= LogLevel.Error && (text.Contains("Enter of", StringComparison.Ordinal) || text.Contains("Exit of", StringComparison.Ordinal)))
+                lock (errors) errors.Add(text);
+        });
         var keys = new List<BoxCollider>();
         for (var i = 0; i < 3; i++)
         {
