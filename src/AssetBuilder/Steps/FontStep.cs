@@ -1,5 +1,5 @@
 using System.Text;
-using System.Text.Json.Nodes;
+using DribbleCup.Platform.Assets;
 
 namespace DribbleCup.AssetBuilder.Steps;
 
@@ -9,6 +9,11 @@ namespace DribbleCup.AssetBuilder.Steps;
 /// </summary>
 public sealed class FontStep : IBuildStep
 {
+    /// <summary>The font asset's name in the bundle, as the game's font manager asks for it.</summary>
+    public const string FontAssetName = "font";
+
+    private static readonly string AsciiPrintable = new(Enumerable.Range(0x20, 0x5F).Select(i => (char)i).ToArray());
+
     public const string DefaultFont = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
 
     public int Order => 120;
@@ -29,7 +34,8 @@ public sealed class FontStep : IBuildStep
             texts.AddRange(victory.Select(r => r![nameKey]?.GetValue<string>() ?? ""));
             var chars = Characters(texts);
             var ttf = subsetter.Subset(chars, $"{Path.GetFileName(file)} and the victory names");
-            ctx.WriteResource($"reboot/font/{code}.font", ttf);
+            var bundle = new BundleWriter().AddFont(FontAssetName, ttf, " " + Characters(texts.Append(AsciiPrintable))).ToArray();
+            ctx.WriteResource($"reboot/font/{code}.font", bundle);
         }
         var licence = ctx.SourcePath(Path.Combine("fonts", "LICENSE-wqy-microhei.txt"));
         ctx.WriteRootFile("licenses/wqy-microhei.txt", File.ReadAllBytes(licence));

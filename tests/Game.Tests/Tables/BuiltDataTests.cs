@@ -86,8 +86,14 @@ public sealed class BuiltDataTests
         Language.ReadLangXml(Load(m, $"reboot/xml/language/lang/{lang}.jsn"));
         Assert.All(MessageNumbers, n => Assert.False(string.IsNullOrWhiteSpace(Language.GetLang(n)), $"{lang} message {n}"));
         Assert.Contains("{0}", Language.GetLang(1703));
-        var font = m.Get($"reboot/font/{lang}.font")!;
-        Assert.True(new FileInfo(Path.Combine(Streaming, font.downloadurl)).Length > 1000);
+        var entry = m.Get($"reboot/font/{lang}.font")!;
+        var fonts = new FontManager();
+        fonts.InitFontManager();
+        fonts.AppendFonts(new Platform.Net.WebResult { url = entry.url, status = 200, bytes = File.ReadAllBytes(Path.Combine(Streaming, entry.downloadurl)) });
+        var font = FontManager.inst!.GetFont()!;
+        Assert.True(font.ttf.Length > 1000);
+        foreach (var c in Language.GetLang(1043) + Language.GetLang(1703) + "0123456789")
+            if (c != ' ') Assert.Contains(c, font.characters);
         Assert.True(File.Exists(Path.Combine(Streaming, "licenses", "wqy-microhei.txt")));
     }
 }
