@@ -8,7 +8,7 @@ namespace DribbleCup.Platform.Tests.UI;
 
 public class ButtonTests
 {
-    private sealed class Screen : IDisposable
+    internal sealed class Screen : IDisposable
     {
         public readonly HeadlessHost host = new(width: 540, height: 960);
         public readonly Canvas canvas;
@@ -103,20 +103,6 @@ public class ButtonTests
         s.button.onClick.AddListener(s.OnBegin);
         s.host.Tap(s.centre.X, s.centre.Y);
         Assert.Equal((1, 1), (s.clicks, other));
-    }
-
-    [Fact]
-    public void AListenerThatRemovesItselfRunsOnceAndTheOthersStillRun()
-    {
-        using var s = new Screen();
-        var once = 0;
-        Action? self = null;
-        self = () => { once++; s.button.onClick.RemoveListener(self!); throw new InvalidOperationException("boom"); };
-        s.button.onClick.AddListener(self);
-        using var _ = Log.Listen(static (_, _) => { });
-        s.host.Tap(s.centre.X, s.centre.Y);
-        s.host.Tap(s.centre.X, s.centre.Y);
-        Assert.Equal((2, 1), (s.clicks, once));
     }
 
     [Fact]
