@@ -48,6 +48,8 @@ public class DeterminismTests
     [Fact]
     public void SameSeedGivesBitIdenticalPoses()
     {
+        // Warming up (as loading does) must leave no trace in later worlds.
+        PhysicsWorld.WarmUp();
         var a = Run(7);
         var b = Run(7);
         Assert.Equal(a.Count, b.Count);
