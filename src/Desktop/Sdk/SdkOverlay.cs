@@ -80,7 +80,9 @@ public sealed class SdkOverlay(DesktopSdk sdk) : IWindowOverlay
         Raylib.DrawRectangleRec(new Rectangle(b.X, b.Y, b.W, 2), new Color(30, 120, 60, 255));
         var size = b.H * 0.36f;
         Text("AD", b.X + 10, b.Y + (b.H - size) / 2, size, new Color(200, 60, 40, 255));
-        Centred("Dribble Cup - the banner of the desktop edition", b.Y + (b.H - size) / 2, size * 0.9f, new Color(40, 40, 40, 255));
+        const string line = "Dribble Cup - play for the cup!";
+        var x = Math.Max(b.X + 24 + Measure("AD", size), (_w - Measure(line, size * 0.9f)) / 2);
+        Text(line, x, b.Y + (b.H - size * 0.9f) / 2, size * 0.9f, new Color(40, 40, 40, 255));
     }
 
     private void Backdrop(Color top, Color bottom) =>
