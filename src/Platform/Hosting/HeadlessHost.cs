@@ -1,27 +1,45 @@
 using System.Numerics;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
+using DribbleCup.Platform.IO;
 
 namespace DribbleCup.Platform.Hosting;
 
 /// <summary>
 /// Runs the loop with a stepped clock and no window or sound. Tests boot the game in it
-/// and drive it with injected pointer events.
+/// and drive it with injected pointer events. Unless given folders, it reads the package data
+/// built beside the running assembly and keeps its persistent data in a fresh temporary folder
+/// (removed on dispose), so a test never touches the player's real profile.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int seed = 0, double step = 1.0 / 60.0, int width = 720, int height = 1280)
+    private readonly SynchronizationContext? _previousContext;
+    private readonly string? _tempPersistent;
+    private bool _disposed;
+
+    public HeadlessHost(int seed = 0, double step = 1.0 / 60.0, int width = 720, int height = 1280, AppPaths? paths = null)
     {
+        if (!(step > 0)) throw new ArgumentOutOfRangeException(nameof(step), step, "a frame must advance the clock");
+        _previousContext = SynchronizationContext.Current;
         Clock = new SteppedClock(step);
         Engine = new Engine(Clock, seed) { ScreenWidth = width, ScreenHeight = height };
         Pointer = new PointerInput();
         Engine.SetService(Pointer);
         Engine.Hook(EngineStage.Input, Pointer.BeginFrame);
+        if (paths == null)
+        {
+            _tempPersistent = Path.Combine(Path.GetTempPath(), "dribble-headless-" + Guid.NewGuid().ToString("N"));
+            paths = new AppPaths(_tempPersistent, Path.Combine(AppContext.BaseDirectory, "StreamingAssets"));
+        }
+        Engine.SetService(paths);
     }
 
     public Engine Engine { get; }
     public SteppedClock Clock { get; }
     public PointerInput Pointer { get; }
+
+    /// <summary>The folders the game sees (the AppPaths service; a test may set another).</summary>
+    public AppPaths Paths => Engine.GetService<AppPaths>()!;
 
     public double Time => Engine.Time;
 
@@ -35,6 +53,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps frames until at least <paramref name="seconds"/> of engine time have passed.</summary>
     public void StepSeconds(double seconds)
     {
+        CheckStep();
         var end = Engine.Time + seconds - 1e-9;
         while (Engine.Time < end) Engine.Frame();
     }
@@ -42,6 +61,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> ran out first.</summary>
     public bool StepUntil(Func<bool> condition, double maxSeconds)
     {
+        CheckStep();
         var end = Engine.Time + maxSeconds;
         while (!condition())
         {
@@ -75,5 +95,23 @@ public sealed class HeadlessHost : IDisposable
         if (release) { PointerUp(to.X, to.Y); Step(); }
     }
 
-    public void Dispose() => Engine.Dispose();
+    // A clock that does not move would make the time-bounded loops run forever.
+    private void CheckStep()
+    {
+        if (!(Clock.Step > 0)) throw new InvalidOperationException($"the clock's step is {Clock.Step}; it must be positive");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Engine.Dispose();
+        // Later code on this thread (the next test) must not post to a loop that no longer runs.
+        if (SynchronizationContext.Current == Engine.Context) SynchronizationContext.SetSynchronizationContext(_previousContext);
+        if (_tempPersistent != null && Directory.Exists(_tempPersistent))
+        {
+            try { Directory.Delete(_tempPersistent, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"could not remove {_tempPersistent}: {e.Message}"); }
+        }
+    }
 }
