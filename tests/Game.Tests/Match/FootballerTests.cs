@@ -288,7 +288,7 @@ public class FootballerTests
         using var f = new MatchFixture(shape: SlowAI);
         var c = f.gm.chars[3];
         var ani = (TestAnimator)c.ani;
-        ani.ints.Clear();
+        ani.Clear();
         c.SetAnimator("run", 1, false);
         c.SetAnimator("shot", 1, false);
         f.host.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Game.Match;
+using DribbleCup.Game.Match.Autoplay;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.Scene;
 
@@ -105,6 +106,31 @@ public sealed class MatchFixture : IDisposable
     }
 
     public int Count(string e) => events.Count(x => x == e);
+
+    /// <summary>
+    /// Plays one whole match with the bot on the player's side, answering the screens as a person
+    /// would (start, round panel continue, offers closed); stops at the final whistle.
+    /// </summary>
+    public void PlayMatch(AutoplayBot bot, double maxSeconds = 400)
+    {
+        var panels = 0;
+        MatchEvents.UIFinish_Show = w => { if (w == 0) panels++; events.Add("UIFinish.Show " + w); };
+        if (gm.gameStat == 1) gm.GameBegin();
+        var end = host.Time + maxSeconds;
+        while (gm.gameStat != 4 && host.Time < end)
+        {
+            bot.Tick();
+            host.Step();
+            if (panels > 0 && gm.gameStat == 3)
+            {
+                panels = 0;
+                gm.RoundBegin(false);
+            }
+            if (gm.pausegame) gm.GameContinue();
+        }
+        bot.Lift();
+        if (gm.gameStat != 4) throw new TimeoutException("match did not finish");
+    }
 
     public void Dispose()
     {
