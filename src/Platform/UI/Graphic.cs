@@ -1,3 +1,4 @@
+using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.Tweening;
@@ -7,7 +8,7 @@ namespace DribbleCup.Platform.UI;
 /// <summary>Something drawn in a canvas: a tint colour and whether it catches pointer presses.</summary>
 public abstract class Graphic : Component, IColorTarget
 {
-    private Color _color = Color.white;
+    [SerializeField] private Color _color = Color.white;
 
     public Color color { get => _color; set => _color = value; }
 

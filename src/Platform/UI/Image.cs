@@ -7,7 +7,7 @@ namespace DribbleCup.Platform.UI;
 /// <summary>A sprite (or a plain coloured rect when it has none), tinted, simple, nine-sliced or partly filled.</summary>
 public sealed class Image : Graphic, IFillTarget
 {
-    private float _fillAmount = 1f;
+    [SerializeField] private float _fillAmount = 1f;
 
     public Sprite? sprite;
     public ImageType type = ImageType.Simple;

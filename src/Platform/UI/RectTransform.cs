@@ -1,3 +1,4 @@
+using DribbleCup.Platform.Assets;
 using System.Numerics;
 using DribbleCup.Platform.Scene;
 
@@ -13,11 +14,11 @@ public sealed class RectTransform : Component
 {
     public enum Axis { Horizontal = 0, Vertical = 1 }
 
-    private Vector2 _anchorMin = new(0.5f, 0.5f);
-    private Vector2 _anchorMax = new(0.5f, 0.5f);
-    private Vector2 _pivot = new(0.5f, 0.5f);
-    private Vector2 _anchoredPosition;
-    private Vector2 _sizeDelta = new(100, 100);
+    [SerializeField] private Vector2 _anchorMin = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _anchoredPosition;
+    [SerializeField] private Vector2 _sizeDelta = new(100, 100);
     private bool _applied;
     private Vector2 _appliedLocal;
 

@@ -1,3 +1,4 @@
+using DribbleCup.Platform.Assets;
 using System.Numerics;
 using DribbleCup.Platform.Scene;
 
@@ -6,8 +7,8 @@ namespace DribbleCup.Platform.UI;
 /// <summary>A bar showing a value between a minimum and a maximum by stretching its fill rect from the left.</summary>
 public sealed class Slider : Component
 {
-    private float _value;
-    private RectTransform? _fillRect;
+    [SerializeField] private float _value;
+    [SerializeField] private RectTransform? _fillRect;
 
     public float minValue;
     public float maxValue = 1f;

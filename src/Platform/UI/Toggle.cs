@@ -1,3 +1,4 @@
+using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.UI;
@@ -8,9 +9,9 @@ namespace DribbleCup.Platform.UI;
 /// </summary>
 public sealed class Toggle : Selectable
 {
-    private bool _isOn;
-    private ToggleGroup? _group;
-    private Graphic? _graphic;
+    [SerializeField] private bool _isOn;
+    [SerializeField] private ToggleGroup? _group;
+    [SerializeField] private Graphic? _graphic;
 
     public UIEvent<bool> onValueChanged { get; private set; } = new();
 
