@@ -5,7 +5,7 @@ namespace DribbleCup.AssetBuilder.Steps;
 
 /// <summary>
 /// One font per language, "reboot/font/{code}.font": the CJK font cut down to what that language's
-/// texts (and the victory animation names it shows) use, with the font's licence beside it.
+/// texts, the victory animation names it shows and the extra character lists use, with the font's licence beside it.
 /// </summary>
 public sealed class FontStep : IBuildStep
 {
@@ -32,6 +32,7 @@ public sealed class FontStep : IBuildStep
             var texts = TableSource.ReadRows(file).Select(r => r!["name"]!.GetValue<string>()).ToList();
             var nameKey = code == "zh" ? "name_zh" : "name_en";
             texts.AddRange(victory.Select(r => r![nameKey]?.GetValue<string>() ?? ""));
+            texts.AddRange(ExtraTexts(ctx, code));
             var chars = Characters(texts);
             var ttf = subsetter.Subset(chars, $"{Path.GetFileName(file)} and the victory names");
             var bundle = new BundleWriter().AddFont(FontAssetName, ttf, " " + Characters(texts.Append(AsciiPrintable))).ToArray();
@@ -39,6 +40,19 @@ public sealed class FontStep : IBuildStep
         }
         var licence = ctx.SourcePath(Path.Combine("fonts", "LICENSE-wqy-microhei.txt"));
         ctx.WriteRootFile("licenses/wqy-microhei.txt", File.ReadAllBytes(licence));
+    }
+
+    /// <summary>
+    /// Texts that other assets show in this language (layout labels and the like): every character of
+    /// assets/fonts/chars.txt and assets/fonts/chars-{code}.txt, when present.
+    /// </summary>
+    public static IEnumerable<string> ExtraTexts(BuildContext ctx, string code)
+    {
+        foreach (var name in new[] { "chars.txt", $"chars-{code}.txt" })
+        {
+            var file = ctx.SourcePath(Path.Combine("fonts", name));
+            if (File.Exists(file)) yield return File.ReadAllText(file);
+        }
     }
 
     /// <summary>The distinct printable characters of the texts, in code point order.</summary>

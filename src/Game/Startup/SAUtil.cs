@@ -9,7 +9,7 @@ using DribbleCup.Platform.UI;
 namespace DribbleCup.Game.Startup;
 
 /// <summary>Dialog slides and scales, and a few small helpers.</summary>
-public static class SAUtil
+public static partial class SAUtil
 {
     public static void WindowMove(Node moveAbleDialogue, float startYOffset, float moveTime)
     {

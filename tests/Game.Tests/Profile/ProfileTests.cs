@@ -88,6 +88,10 @@ public sealed class ProfileTests : IDisposable
         um.UserWorldLvUp();
         Assert.True(store.needWrite);
         Assert.Equal((250, 2, 1, 1), (um.userData.gold, um.userData.nowkey, um.userData.gameNum, um.userData.worldcuplv));
+        um.KeySub();
+        um.KeySub();
+        um.KeySub();
+        Assert.Equal(-1, um.userData.nowkey); // no floor: callers check before opening a chest
         um.AddGoldMovie(40);
         um.UpdateGold();
         Assert.Equal((290, 0), (um.userData.gold, um.userData.gold_get));
