@@ -28,6 +28,14 @@ public sealed class UserDataManager
         await LoadUser();
     }
 
+    /// <summary>Holds a record made elsewhere instead of loading the file (hosts and tests that build a profile).</summary>
+    public void Adopt(UserData record)
+    {
+        inst = this;
+        userData = record;
+        needWrite = false;
+    }
+
     public Task LoadUser()
     {
         var address = Functions.GetLocalPath() + "/" + saveFile;
