@@ -101,9 +101,14 @@ public sealed class NativeBridge
         lock (_gate)
         {
             if (_queue.Count == 0) return;
+            // Compacted by hand: a lambda capturing the frame would allocate on every frame.
+            var keep = 0;
             for (var i = 0; i < _queue.Count; i++)
+            {
                 if (_queue[i].frame < frame) _due.Add(_queue[i]);
-            _queue.RemoveAll(m => m.frame < frame);
+                else _queue[keep++] = _queue[i];
+            }
+            _queue.RemoveRange(keep, _queue.Count - keep);
         }
         foreach (var (_, obj, handler, message) in _due)
         {
