@@ -159,8 +159,8 @@ public static partial class UiRenderer
         for (var i = 0; i < entries.Count; i++)
         {
             var t = entries[i];
-            var f = UiFontCache.Get(null, t.size);
-            Raylib.DrawTextEx(f.font, t.text, new Vector2(t.x, t.y), t.size, t.size / 10f, ToRl(t.color));
+            var f = UiFontCache.Get(overlay.font, t.size);
+            Raylib.DrawTextEx(f.font, t.text, new Vector2(t.x, t.y), t.size, overlay.font == null ? t.size / 10f : 0f, ToRl(t.color));
         }
     }
 

@@ -30,4 +30,14 @@ public static class RectTransformUtility
         var canvas = canvasChild.GetComponentInParent<Canvas>()?.rootCanvas;
         return canvas == null ? new Vector2(world.X, world.Y) : canvas.CanvasToScreen(canvas.WorldToCanvasPoint(world));
     }
+
+    /// <summary>Where a widget's centre is on the screen (pixels, y up), as drawn: where a finger presses it.</summary>
+    public static Vector2 ScreenCenter(RectTransform rect)
+    {
+        var canvas = rect.node.GetComponentInParent<Canvas>()?.rootCanvas;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        var world = (corners[0] + corners[2]) * 0.5f;
+        return canvas == null ? new Vector2(world.X, world.Y) : canvas.CanvasToScreen(canvas.WorldToCanvasPoint(world));
+    }
 }

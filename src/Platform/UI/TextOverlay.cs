@@ -1,3 +1,4 @@
+using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Platform.UI;
@@ -20,6 +21,9 @@ public sealed class TextOverlay
     private long _frame = -1;
 
     private TextOverlay(Engine engine) { _engine = engine; }
+
+    /// <summary>The font the overlay is drawn with; the backend's built-in font when none is set.</summary>
+    public FontAsset? font;
 
     /// <summary>The engine's overlay, registered as a service on first use.</summary>
     public static TextOverlay Get(Engine engine)

@@ -44,10 +44,5 @@ internal static class UiFixture
     public static Vector2 Screen(Canvas c, Vector2 canvasPoint) => c.CanvasToScreen(canvasPoint);
 
     /// <summary>The screen position of a widget's centre.</summary>
-    public static Vector2 ScreenCentre(Canvas c, Node widget)
-    {
-        var corners = new Vector2[4];
-        Assert.True(widget.GetComponent<RectTransform>()!.GetCanvasCorners(corners));
-        return c.CanvasToScreen((corners[0] + corners[2]) * 0.5f);
-    }
+    public static Vector2 ScreenCentre(Canvas c, Node widget) => RectTransformUtility.ScreenCenter(widget.GetComponent<RectTransform>()!);
 }
