@@ -67,8 +67,8 @@ public static partial class UiRenderer
         DrawBars(CanvasScaler.For(CanvasScaler.DefaultReference, windowWidth, windowHeight), windowWidth, windowHeight);
         DrawOverlay(engine);
         Rlgl.DrawRenderBatchActive();
+        // Back to raylib's 2D state: culling on, depth test off (UI quads are wound clockwise on screen).
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     private static void DrawImage(Image img, in UIElement e, in Letterbox box, int windowHeight)
