@@ -1,3 +1,4 @@
+using DribbleCup.Game.Tables;
 using System.Numerics;
 using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Core;
@@ -15,7 +16,7 @@ public partial class CharBase : Component
 {
     public SerializationData? ilsd;
     public SerializationData? skins;
-    public MatchCountry? countryXml;
+    public CountryXML? countryXml;
     public int force;
     public int no;
     public int sortno;
@@ -110,7 +111,7 @@ public partial class CharBase : Component
     private static T Part<T>(SerializationData d, string key) where T : class =>
         d.Get<T>(key) ?? throw new InvalidOperationException("footballer model lacks \"" + key + "\"");
 
-    public virtual void InitChar(SerializationData _ilsd, int _force, MatchCountry _xml, int _no, int _sortno)
+    public virtual void InitChar(SerializationData _ilsd, int _force, CountryXML _xml, int _no, int _sortno)
     {
         force = _force;
         no = _no;

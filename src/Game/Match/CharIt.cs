@@ -1,3 +1,4 @@
+using DribbleCup.Game.Tables;
 using System.Numerics;
 using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Core;
@@ -16,7 +17,7 @@ public sealed class CharIt : CharBase
     public override float StunForce => GM.StunItForce;
     public override float StunTime => GM.StunItTime;
 
-    public override void InitChar(SerializationData _ilsd, int _force, MatchCountry _xml, int _no, int _sortno)
+    public override void InitChar(SerializationData _ilsd, int _force, CountryXML _xml, int _no, int _sortno)
     {
         maxSpeed = GM.CharItMoveSpeedMax;
         ai = node.GetComponent<CharAI>() ?? node.AddComponent<CharAI>();

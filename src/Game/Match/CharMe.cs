@@ -1,3 +1,4 @@
+using DribbleCup.Game.Tables;
 using System.Numerics;
 using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Core;
@@ -25,7 +26,7 @@ public sealed class CharMe : CharBase
     public override float StunTime => GameManager.StunMeTime;
     public override bool IsPlayer => true;
 
-    public override void InitChar(SerializationData _ilsd, int _force, MatchCountry _xml, int _no, int _sortno)
+    public override void InitChar(SerializationData _ilsd, int _force, CountryXML _xml, int _no, int _sortno)
     {
         maxSpeed = GM.buffSpeed ? GameManager.CharMeMoveSpeedMax * (1f + GameManager.BuffCharMeMoveSpeedAdd) : GameManager.CharMeMoveSpeedMax;
         base.InitChar(_ilsd, _force, _xml, _no, _sortno);

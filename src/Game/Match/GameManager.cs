@@ -1,3 +1,4 @@
+using DribbleCup.Game.Tables;
 using System.Numerics;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Physics;
@@ -34,7 +35,7 @@ public sealed partial class GameManager : Component
     public float scoreAddtime;
     public bool buffSpeed, buffShootForce, buffGold;
     public bool buffSpeedNextEnable, buffShootForceNextEnable;
-    public MatchCountry? xml1, xml2;
+    public CountryXML? xml1, xml2;
     public string skin1 = "", skin2 = "";
     public bool lastShootIsMe;
     public int GoalAll;
@@ -87,7 +88,7 @@ public sealed partial class GameManager : Component
     public const float CharItRotSpeed = 3.0f;
     public const float CharItGoalkeeperRotSpeed = 10.0f;
 
-    private MatchAI AIRow => Data.GetAI(WorldCupProgress + 1);
+    private AIXML AIRow => Data.GetAI(WorldCupProgress + 1);
     public float CharItMoveSpeedMax => AIRow.speedmax;
     public float CharItMoveSupperParm => AIRow.supperparm;
     public float CharItMoveWithFootballParm => AIRow.withfootballparm;
@@ -99,7 +100,7 @@ public sealed partial class GameManager : Component
     public static IMatchData Data => MatchData.Current;
 
     /// <summary>The level row of the current match.</summary>
-    public MatchLevel LevelRow => Data.GetLevel(Data.worldcuplv, WorldCupProgress + 1);
+    public LevelXML LevelRow => Data.GetLevel(Data.worldcuplv, WorldCupProgress + 1);
 
     /// <summary>Footballers per team on the loaded pitch.</summary>
     public int teamnum => mapInfo?.teamnum ?? 6;

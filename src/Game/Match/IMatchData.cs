@@ -1,10 +1,11 @@
+using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Game.Match;
 
 /// <summary>
-/// The profile fields and operations and the table rows the match uses. The game binds it to the
-/// profile store and the data tables; tests bind their own.
+/// The profile fields and operations and the table rows the match uses. The game runs on the
+/// profile store and the data tables (<see cref="GameMatchData"/>); tests may bind their own.
 /// </summary>
 public interface IMatchData
 {
@@ -28,10 +29,10 @@ public interface IMatchData
     void UserWorldLvUp();
 
     // Tables.
-    MatchLevel GetLevel(int worldcup, int lv);
-    MatchAI GetAI(int id);
+    LevelXML GetLevel(int worldcup, int lv);
+    AIXML GetAI(int id);
     IReadOnlyList<string> CountryKeys { get; }
-    MatchCountry GetCountry(string skin);
+    CountryXML GetCountry(string skin);
     Color GetCharSkinColor(int id);
     string GetVictoryAni(int id);
 

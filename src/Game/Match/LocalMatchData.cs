@@ -1,3 +1,4 @@
+using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Game.Match;
@@ -24,9 +25,9 @@ public sealed class LocalMatchData : IMatchData
     public int gameNum;
 
     /// <summary>Rows by id; <see cref="GetLevel"/> maps (worldcup, lv) to an id as the level table does.</summary>
-    public Dictionary<int, MatchLevel> levels = new();
-    public Dictionary<int, MatchAI> ais = new();
-    public List<MatchCountry> countries = new();
+    public Dictionary<int, LevelXML> levels = new();
+    public Dictionary<int, AIXML> ais = new();
+    public List<CountryXML> countries = new();
     /// <summary>Locked item ids per cosmetic tab (0 colour, 1 ball, 2 trail, 3 victory, 4 pitch).</summary>
     public List<int>[] locked = [new(), new(), new(), new(), new()];
 
@@ -34,8 +35,8 @@ public sealed class LocalMatchData : IMatchData
     {
         for (var i = 1; i <= 3; i++)
         {
-            levels[i] = new MatchLevel { id = i, key = [1, 3] };
-            ais[i] = new MatchAI { id = i, speedmax = 9f + i, acceleration = 12f + i };
+            levels[i] = new LevelXML { id = i, key = [1, 3] };
+            ais[i] = new AIXML { id = i, speedmax = 9f + i, supperparm = 1.3f, withfootballparm = 0.9f, acceleration = 12f + i, stunforce = 10f, stuntime = 0.8f };
         }
         string[] keys =
         [
@@ -43,7 +44,7 @@ public sealed class LocalMatchData : IMatchData
             "qiuyi_italy", "qiuyi_england", "qiuyi_argentina", "qiuyi_portugal", "qiuyi_japan",
         ];
         for (var i = 0; i < keys.Length; i++)
-            countries.Add(new MatchCountry { id = i + 1, skin = keys[i], name = keys[i][6..], c = new Color(0.1f * i, 0.5f, 1f - 0.1f * i) });
+            countries.Add(new CountryXML { id = i + 1, skin = keys[i], country = keys[i][6..], c = new Color(0.1f * i, 0.5f, 1f - 0.1f * i) });
     }
 
     public void AddGameNum() => gameNum++;
@@ -51,17 +52,17 @@ public sealed class LocalMatchData : IMatchData
     public void KeyAdd(int count) => nowkey += count;
     public void UserWorldLvUp() => worldcuplv++;
 
-    public MatchLevel GetLevel(int worldcup, int lv)
+    public LevelXML GetLevel(int worldcup, int lv)
     {
         var max = levels.Count == 0 ? 1 : levels.Keys.Max();
         return levels[lv + 3 * worldcup % max];
     }
 
-    public MatchAI GetAI(int id) => ais[id];
+    public AIXML GetAI(int id) => ais[id];
 
     public IReadOnlyList<string> CountryKeys => countries.ConvertAll(static c => c.skin);
 
-    public MatchCountry GetCountry(string skin) =>
+    public CountryXML GetCountry(string skin) =>
         countries.Find(c => c.skin == skin) ?? throw new KeyNotFoundException("country " + skin);
 
     public Color GetCharSkinColor(int id) => id switch

@@ -30,4 +30,21 @@ public class AutoplayTests(ITestOutputHelper output)
         Assert.True(goals > 0, "the bot never scored");
         Assert.True(bot.Shots > 0);
     }
+
+    [Fact]
+    public void On_the_built_tables_and_a_fresh_profile_a_match_pays_into_the_profile()
+    {
+        using var f = new MatchFixture(seed: 5, builtData: true);
+        var bot = new AutoplayBot(f.host.Pointer);
+        Assert.Equal("qiuyi_netherland", f.gm.skin1);
+        Assert.Equal(DribbleCup.Game.Tables.AICFG.XMLS[1].speedmax, f.gm.CharItMoveSpeedMax);
+        f.PlayMatch(bot);
+        var won = f.gm.scoreForce1 > f.gm.scoreForce2;
+        var gold = f.profile!.gold;
+        f.Run(f.gm.GameWin(won ? 1 : 0, 1));
+        Assert.Equal(gold + (won ? 200 : 20), f.profile.gold);
+        Assert.Equal(1, f.profile.gameNum);
+        Assert.Equal(won ? 1 : 0, f.gm.WorldCupProgress);
+        Assert.Equal(8, f.gm.WorldCupList8.Distinct().Count());
+    }
 }

@@ -18,11 +18,23 @@ public sealed class MatchFixture : IDisposable
     public readonly List<string> events = new();
     public GameManager gm = null!;
 
-    public MatchFixture(int seed = 1, Action<LocalMatchData>? shape = null)
+    /// <summary>Real profile and tables (the built package data) instead of the shaped in-memory set.</summary>
+    public DribbleCup.Game.Profile.UserData? profile;
+
+    public MatchFixture(int seed = 1, Action<LocalMatchData>? shape = null, bool builtData = false)
     {
         host = new HeadlessHost(seed);
         shape?.Invoke(data);
-        MatchData.Current = data;
+        if (builtData)
+        {
+            BuiltData.LoadTables();
+            profile = BuiltData.NewProfile();
+            MatchData.Current = new GameMatchData();
+        }
+        else
+        {
+            MatchData.Current = data;
+        }
         GameManager.WorldSource = world;
         MatchEvents.Reset();
         Record();
