@@ -123,7 +123,12 @@ public partial class CharBase : Component
         rotSpeed = no == 0 ? GameManager.CharItGoalkeeperRotSpeed : GameManager.CharItRotSpeed;
         rigBody = Part<RigidBody>(_ilsd, "bodyRig");
         colBody = Part<Collider>(_ilsd, "bodyCollider");
-        ani = Part<ICharAnimator>(_ilsd, "ani");
+        ani = Part<object>(_ilsd, "ani") switch
+        {
+            ICharAnimator a => a,
+            DribbleCup.Platform.Animation.Animator a => new AnimatorParams(a),
+            _ => throw new InvalidOperationException("footballer model's \"ani\" is no animator"),
+        };
         hipsRoot = Part<Node>(_ilsd, "hipsRoot");
         ballPoint = Part<Node>(_ilsd, "ballpoint");
         skins = Part<SerializationData>(_ilsd, "force");
