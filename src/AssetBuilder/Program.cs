@@ -53,5 +53,7 @@ public static class Program
             File.Delete(file);
             Console.WriteLine("AssetBuilder: removed stale " + rel);
         }
+        foreach (var d in Directory.GetDirectories(dir, "*", SearchOption.AllDirectories).OrderByDescending(d => d.Length))
+            if (Directory.GetFileSystemEntries(d).Length == 0) Directory.Delete(d);
     }
 }
