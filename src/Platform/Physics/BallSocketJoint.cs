@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Assets;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -12,9 +13,9 @@ namespace DribbleCup.Platform.Physics;
 /// </summary>
 public sealed class BallSocketJoint : Joint
 {
-    private Vector3 _axis = Vector3.UnitY;
-    private float _coneLimit = 45f;
-    private float _twistLimit = 30f;
+    [SerializeField] private Vector3 _axis = Vector3.UnitY;
+    [SerializeField] private float _coneLimit = 45f;
+    [SerializeField] private float _twistLimit = 30f;
 
     /// <summary>The bone's own axis in this node's local space.</summary>
     public Vector3 axis

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Assets;
 using Jitter2.Collision.Shapes;
 
 namespace DribbleCup.Platform.Physics;
@@ -6,7 +7,7 @@ namespace DribbleCup.Platform.Physics;
 /// <summary>A box of <see cref="size"/> (full edge lengths) around <see cref="Collider.center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _size = Vector3.One;
+    [SerializeField] private Vector3 _size = Vector3.One;
 
     public Vector3 size
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using Jitter2.Collision.Shapes;
@@ -14,10 +15,10 @@ namespace DribbleCup.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component, IColliderRef
 {
-    private bool _isTrigger;
-    private float _bounciness;
-    private float _friction = 0.6f;
-    private Vector3 _center;
+    [SerializeField] private bool _isTrigger;
+    [SerializeField] private float _bounciness;
+    [SerializeField] private float _friction = 0.6f;
+    [SerializeField] private Vector3 _center;
 
     // Live state, owned by the world.
     internal PhysicsWorld? world;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Assets;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -9,10 +10,10 @@ namespace DribbleCup.Platform.Physics;
 /// <summary>A hinge (knee, elbow): rotation only about <see cref="axis"/>, optionally between two angles in degrees.</summary>
 public sealed class HingeJoint : Joint
 {
-    private Vector3 _axis = Vector3.UnitX;
-    private bool _useLimits;
-    private float _min = -90f;
-    private float _max = 90f;
+    [SerializeField] private Vector3 _axis = Vector3.UnitX;
+    [SerializeField] private bool _useLimits;
+    [SerializeField] private float _min = -90f;
+    [SerializeField] private float _max = 90f;
 
     public Vector3 axis
     {

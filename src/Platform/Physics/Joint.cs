@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using Jitter2;
@@ -14,8 +15,8 @@ namespace DribbleCup.Platform.Physics;
 /// </summary>
 public abstract class Joint : Component
 {
-    private RigidBody? _connectedBody;
-    private Vector3 _anchor;
+    [SerializeField] private RigidBody? _connectedBody;
+    [SerializeField] private Vector3 _anchor;
 
     internal PhysicsWorld? world;
     internal List<Constraint>? constraints;

@@ -56,7 +56,8 @@ public sealed partial class PhysicsWorld
                 var np = rb.node.position;
                 var nr = rb.node.rotation;
                 var d = np - b.Position.ToV();
-                if (d.LengthSquared() > TeleportDistance * TeleportDistance)
+                var turn = AngularStep(b.Orientation.ToQ(), nr);
+                if (d.LengthSquared() > TeleportDistance * TeleportDistance || turn.LengthSquared() > TeleportAngle * TeleportAngle)
                 {
                     b.Position = np.ToJ();
                     b.Orientation = nr.ToJ();
@@ -66,7 +67,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 var v = d.LengthSquared() < 1e-14f ? Vector3.Zero : d * inv;
-                var w = AngularStep(b.Orientation.ToQ(), nr) * inv;
+                var w = turn * inv;
                 if (v != b.Velocity.ToV()) b.Velocity = v.ToJ();
                 if (w != b.AngularVelocity.ToV()) b.AngularVelocity = w.ToJ();
                 rb.kinematicAtRest = v == Vector3.Zero && w == Vector3.Zero;

@@ -18,8 +18,11 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
     public const float FixedDeltaTime = 1f / 60f;
     public const int MaxStepsPerFrame = 4;
 
-    /// <summary>A kinematic body whose node jumps further than this in one frame is placed, not swept.</summary>
-    private const float TeleportDistance = 2f;
+    /// <summary>A kinematic body whose node jumps further than this in one frame (60 m/s) is placed, not swept.</summary>
+    private const float TeleportDistance = 1f;
+
+    /// <summary>Likewise for a turn of more than this many radians in one frame.</summary>
+    private const float TeleportAngle = 1.5f;
 
     private readonly Engine _engine;
     private readonly World _world;
@@ -387,6 +390,9 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             var self = j.node.GetComponent<RigidBody>();
             var other = j.connectedBody;
             if (self?.body == null || other?.body == null || self == other) continue;
+            // Joints are made from where the bones show, even if their nodes moved since the bodies were made.
+            PlaceAtNode(self);
+            PlaceAtNode(other);
             var list = new List<Constraint>(3);
             try
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using Jitter2.Dynamics;
@@ -13,14 +14,14 @@ namespace DribbleCup.Platform.Physics;
 /// </summary>
 public sealed class RigidBody : Component
 {
-    private bool _isKinematic;
-    private float _mass = 1f;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private bool _useGravity = true;
-    private bool _freezeRotation;
-    private bool _detectCollisions = true;
-    private bool _ccd;
+    [SerializeField] private bool _isKinematic;
+    [SerializeField] private float _mass = 1f;
+    [SerializeField] private float _drag;
+    [SerializeField] private float _angularDrag = 0.05f;
+    [SerializeField] private bool _useGravity = true;
+    [SerializeField] private bool _freezeRotation;
+    [SerializeField] private bool _detectCollisions = true;
+    [SerializeField] private bool _ccd;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 

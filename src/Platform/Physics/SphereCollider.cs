@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Assets;
 using Jitter2.Collision.Shapes;
 
 namespace DribbleCup.Platform.Physics;
@@ -6,7 +7,7 @@ namespace DribbleCup.Platform.Physics;
 /// <summary>A sphere around <see cref="Collider.center"/>; scaled by the node's largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    private float _radius = 0.5f;
+    [SerializeField] private float _radius = 0.5f;
 
     public float radius
     {

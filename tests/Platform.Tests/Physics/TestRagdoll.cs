@@ -13,9 +13,10 @@ internal sealed class TestRagdoll
 
     private TestRagdoll(Node root) { this.root = root; }
 
-    public static TestRagdoll Build(Vector3 at, string name = "figure")
+    /// <summary>Builds in the active scene, or as a dormant template outside any scene.</summary>
+    public static TestRagdoll Build(Vector3 at, string name = "figure", bool dormant = false)
     {
-        var r = new TestRagdoll(Node.Create(name));
+        var r = new TestRagdoll(dormant ? new Node(name) : Node.Create(name));
         r.root.localPosition = at;
         var pelvis = r.Bone("pelvis", r.root, null, new Vector3(0, 1.0f, 0), 1, 0.25f, 0.12f, 0.1f, hinge: false);
         var spine = r.Bone("spine", pelvis.node, pelvis, new Vector3(0, 0.25f, 0), 1, 0.3f, 0.12f, 0.06f, false);
