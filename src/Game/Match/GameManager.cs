@@ -1,5 +1,6 @@
 using DribbleCup.Game.Tables;
 using System.Numerics;
+using DribbleCup.Game.Ads;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Physics;
 using DribbleCup.Platform.Rendering;
@@ -11,7 +12,7 @@ namespace DribbleCup.Game.Match;
 /// The match controller: state, rounds, clock and score, the ladder and the buffs; drives every
 /// footballer once per frame and tells the screens, ads, analytics and sound what happened.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IBuffAdBack
 {
     public static GameManager? inst;
 
@@ -129,11 +130,17 @@ public sealed partial class GameManager : Component
         teamProtectAt.Add(new Vector3(1, 0, -1));
         teamHelp.Clear();
         for (var i = 0; i < 4; i++) teamHelp.Add(null);
+        AdReceivers.Register(RewardType.buf_speed, this);
+        AdReceivers.Register(RewardType.buf_shoot, this);
+        AdReceivers.Register(RewardType.buf_gold, this);
     }
 
     protected override void OnDestroy()
     {
         if (inst == this) inst = null;
+        AdReceivers.Unregister(RewardType.buf_speed, this);
+        AdReceivers.Unregister(RewardType.buf_shoot, this);
+        AdReceivers.Unregister(RewardType.buf_gold, this);
     }
 
     protected override void Update()

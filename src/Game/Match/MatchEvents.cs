@@ -1,11 +1,15 @@
 using System.Numerics;
+using DribbleCup.Game.Ads;
+using DribbleCup.Game.Analytics;
+using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Game.Match;
 
 /// <summary>
 /// The calls the match makes into screens, ads, analytics, sound and the device. Each receiver
-/// assigns its handler when it is built; an unassigned one is a no-op. Named after the call it stands for.
+/// assigns its handler when it is built (the ad sink, analytics and sound are bound from the start);
+/// an unassigned one is a no-op. Named after the call it stands for.
 /// </summary>
 public static class MatchEvents
 {
@@ -37,26 +41,41 @@ public static class MatchEvents
     public static Action<bool>? UIHome_AdBack3;
 
     // Ad façade: kind, page, position, id
-    public static Action<int, string, string, string>? ADEvent_OnShowInterstitial;
-    public static Action<int, string, string, string>? ADEvent_OnShowRewardVideo;
+    public static Action<int, string, string, string>? ADEvent_OnShowInterstitial = DefaultInterstitial;
+    public static Action<int, string, string, string>? ADEvent_OnShowRewardVideo = DefaultRewardVideo;
 
     // Analytics: page (and container, action) with a list holding one parameter map
-    public static Action<string, List<Dictionary<string, object>>>? MQAnalytics_LogPageViewBeginEventWithPage;
-    public static Action<string, List<Dictionary<string, object>>>? MQAnalytics_LogPageViewEndEventWithPage;
-    public static Action<string, string, string, List<Dictionary<string, object>>>? MQAnalytics_LogShowEventWithPage;
+    public static Action<string, List<Dictionary<string, int>>>? MQAnalytics_LogPageViewBeginEventWithPage = MQAnalytics.LogPageViewBeginEventWithPage;
+    public static Action<string, List<Dictionary<string, int>>>? MQAnalytics_LogPageViewEndEventWithPage = MQAnalytics.LogPageViewEndEventWithPage;
+    public static Action<string, string, string, List<Dictionary<string, int>>>? MQAnalytics_LogShowEventWithPage = MQAnalytics.LogShowEventWithPage;
 
     // Sound service: name, pitch
-    public static Action<string, float>? SoundManager_Play;
+    public static Action<string, float>? SoundManager_Play = DefaultSound;
 
     // Device vibration in milliseconds (only called when the profile's switch is on)
     public static Action<int>? Vibrate;
 
     internal static void Sound(string name) => SoundManager_Play?.Invoke(name, 1.0f);
 
-    /// <summary>Drops every receiver (tests, or a host shutting the game down).</summary>
-    public static void Reset()
+    private static void DefaultInterstitial(int kind, string page, string position, string id) =>
+        _ = ADEvent.inst?.OnShowInterstitial(kind, page, position, id);
+
+    private static void DefaultRewardVideo(int kind, string page, string position, string id) =>
+        _ = ADEvent.inst?.OnShowRewardVideo((RewardType)kind, page, position, id);
+
+    private static void DefaultSound(string name, float pitch) => SoundManager.inst?.playSound(name, pitch);
+
+    /// <summary>Drops every receiver (tests, or a host shutting the game down); <paramref name="defaults"/> puts back the built-in ones.</summary>
+    public static void Reset(bool defaults = false)
     {
         foreach (var f in typeof(MatchEvents).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
             f.SetValue(null, null);
+        if (!defaults) return;
+        ADEvent_OnShowInterstitial = DefaultInterstitial;
+        ADEvent_OnShowRewardVideo = DefaultRewardVideo;
+        MQAnalytics_LogPageViewBeginEventWithPage = MQAnalytics.LogPageViewBeginEventWithPage;
+        MQAnalytics_LogPageViewEndEventWithPage = MQAnalytics.LogPageViewEndEventWithPage;
+        MQAnalytics_LogShowEventWithPage = MQAnalytics.LogShowEventWithPage;
+        SoundManager_Play = DefaultSound;
     }
 }

@@ -158,6 +158,19 @@ public class SettlementTests
         if (type == 2) Assert.NotNull(f.ball.supereff);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_completed_buff_video_is_granted_to_the_controller(int kind)
+    {
+        using var f = new MatchFixture();
+        Assert.True(DribbleCup.Game.Ads.AdReceivers.Grant(kind));
+        Assert.Equal(kind == 1, f.gm.buffSpeed);
+        Assert.Equal(kind == 2, f.gm.buffShootForce);
+        Assert.Equal(kind == 3, f.gm.buffGold);
+    }
+
     [Fact]
     public void A_next_match_speed_buff_shows_its_effect_but_keeps_the_top_speed_reference()
     {
