@@ -25,7 +25,7 @@ public sealed partial class AssetBundle
         {
             result = Decode(e, _files);
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or NotSupportedException or InvalidOperationException or ArgumentException or KeyNotFoundException or InvalidCastException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Fail(e, ex.Message);
             result = null;

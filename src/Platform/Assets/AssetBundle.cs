@@ -70,8 +70,9 @@ public sealed partial class AssetBundle
             var entries = ReadManifest(name, manifest, files);
             return entries == null ? null : new AssetBundle(name, entries, files);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever the archive reader makes of damaged bytes, the caller gets null, not an exception.
             return Fail(name, "not a readable archive: " + e.Message);
         }
     }

@@ -49,7 +49,7 @@ internal sealed class PrefabReader : IRefReader
             Log.Error($"prefab '{prefab}': unreadable JSON: {e.Message}");
             return null;
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error($"prefab '{prefab}': {e.Message}");
             return null;

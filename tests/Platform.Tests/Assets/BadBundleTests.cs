@@ -95,4 +95,30 @@ public class BadBundleTests
         Assert.Null(AssetBundle.LoadFromFile(path));
         Assert.Single(log.Errors);
     }
+
+    [Fact]
+    public void DamagedBytesNeverThrow()
+    {
+        var root = new PrefabNode("r");
+        root.AddChild("c").AddComponent("Rig", new Dictionary<string, object?> { ["bone"] = PrefabNode.NodeRef(""), ["label"] = "x", ["numbers"] = new[] { 1, 2 } });
+        var mesh = new Mesh { vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], indices = [0, 1, 2] };
+        var good = new BundleWriter().AddPrefab("r", root).AddMesh("m", mesh).AddText("t", "text")
+            .AddAudio("a", new AudioClip { samples = [1, 2, 3] }).AddTexture("p", TestPng.Make(2, 2)).ToArray();
+        var rng = new Random(7);
+        var opened = 0;
+        for (var round = 0; round < 150; round++)
+        {
+            var data = (byte[])good.Clone();
+            if (round % 5 == 0) data = data[..rng.Next(data.Length)];
+            else for (var k = rng.Next(1, 6); k > 0; k--) data[rng.Next(data.Length)] ^= (byte)rng.Next(1, 256);
+            var b = AssetBundle.LoadFromMemory(data, "fuzz");
+            if (b == null) continue;
+            opened++;
+            b.LoadAllAssets();
+            b.LoadAsset<Node>("r");
+            b.Unload(true);
+        }
+        // Flips inside stored bytes leave some archives readable: both paths ran.
+        Assert.InRange(opened, 1, 149);
+    }
 }
