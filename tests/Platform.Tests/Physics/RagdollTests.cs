@@ -62,4 +62,30 @@ public class RagdollTests
         }
         Assert.True(doll.WorstJointGap() < 0.05f, $"joint gap {doll.WorstJointGap()}");
     }
+
+    [Fact]
+    public void BonesOfEqualMassKickedWithTheSameImpulseStayJoined()
+    {
+        // The footballer's knock: every bone dynamic, then an impulse of 20 along the throw on each.
+        using var host = new HeadlessHost();
+        Ground();
+        var doll = TestRagdoll.Build(Vector3.Zero);
+        foreach (var b in doll.bones) b.mass = 2f;
+        host.Step(10);
+        var dir = Vector3.Normalize(new Vector3(1, 5, 0.5f));
+        foreach (var b in doll.bones)
+        {
+            b.isKinematic = false;
+            b.AddForce(dir * 20f, ForceMode.Impulse);
+        }
+        var worstGap = 0f;
+        for (var i = 0; i < 360; i++)
+        {
+            host.Step();
+            worstGap = MathF.Max(worstGap, doll.WorstJointGap());
+        }
+        // Held together all the way, and down on the pitch in the end.
+        Assert.True(worstGap < 0.1f, $"gap {worstGap}");
+        Assert.All(doll.bones, b => Assert.InRange(b.node.position.Y, -0.05f, 0.8f));
+    }
 }
