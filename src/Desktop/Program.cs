@@ -1,10 +1,47 @@
+using DribbleCup.Desktop.Bench;
+using DribbleCup.Desktop.Demo;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Hosting;
+
 namespace DribbleCup.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+
+    private static int Run(LaunchOptions options)
     {
-        System.Console.WriteLine("Dribble Cup");
+        Log.Level = options.LogLevel;
+        if (options.Bench == "render") return RenderBench.Run(options);
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    private static void Boot(Engine engine, LaunchOptions options)
+    {
+        if (options.Demo || GameLauncher.Boot == null)
+        {
+            if (!options.Demo) Log.Info("no game is plugged in; showing the demo scene");
+            DemoScene.Build();
+            return;
+        }
+        GameLauncher.Boot(engine, options);
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        using var host = new RaylibHost(options);
+        Boot(host.Engine, options);
+        return host.Run();
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        if (!string.IsNullOrEmpty(options.Screenshot)) Log.Warn("--screenshot needs a window; none is written headless");
+        using var host = new HeadlessHost(options.Seed, width: options.WindowWidth, height: options.WindowHeight);
+        Boot(host.Engine, options);
+        // As fast as the machine allows, on the stepped clock; without a limit it runs until stopped.
+        while (!options.IsDone(host.Engine.FrameCount, host.Engine.Time)) host.Step();
+        host.Engine.RaiseFocus(false);
         return 0;
     }
 }

@@ -12,7 +12,7 @@ public sealed class BlobShadow : Component
     /// <summary>Diameter on the ground, world units.</summary>
     public float size = 1f;
     /// <summary>Darkness at the centre, 0..1.</summary>
-    public float opacity = 0.45f;
+    public float opacity = 0.5f;
     /// <summary>Height of the ground the shadow lies on.</summary>
     public float groundHeight;
     /// <summary>Height above the ground at which the shadow has faded out.</summary>

@@ -5,8 +5,8 @@ namespace DribbleCup.Platform.Rendering;
 /// <summary>Scene-wide lighting: hemisphere ambient (sky above, ground below) and distance fog.</summary>
 public sealed class RenderSettings
 {
-    public Color ambientSkyColor = new(0.62f, 0.68f, 0.78f);
-    public Color ambientGroundColor = new(0.30f, 0.28f, 0.25f);
+    public Color ambientSkyColor = new(0.46f, 0.50f, 0.58f);
+    public Color ambientGroundColor = new(0.26f, 0.24f, 0.22f);
     public float ambientIntensity = 1f;
     public bool fog;
     public Color fogColor = new(0.75f, 0.82f, 0.92f);

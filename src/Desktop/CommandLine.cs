@@ -1,0 +1,107 @@
+using System.CommandLine;
+using DribbleCup.Desktop.Sdk;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Desktop;
+
+/// <summary>The executable's options; `--help` lists them.</summary>
+public static class CommandLine
+{
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Persistent data folder (profile, logs, caches)" };
+    private static readonly Option<string?> PackageDir = new("--package-dir") { Description = "Package data folder (default: StreamingAssets beside the executable)" };
+    private static readonly Option<string?> Lang = new("--lang") { Description = "Language of the texts (zh or en)" };
+    private static readonly Option<string?> ResServer = new("--res-server") { Description = "Base address of the resource server" };
+    private static readonly Option<string> Ads = new("--ads") { Description = "Ad stand-in: on, off (no videos) or instant (videos complete at once)", DefaultValueFactory = _ => "on" };
+    private static readonly Option<(int w, int h)> Window = new("--window")
+    {
+        Description = "Window size as WIDTHxHEIGHT",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => (540, 960),
+        CustomParser = ParseSize,
+    };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen" };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound, as fast as possible" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the game" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames of the game clock", HelpName = "N" };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Exit after S seconds of the game clock", HelpName = "S" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame before exit", HelpName = "FILE" };
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source", HelpName = "N" };
+    private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "debug, info, warning, error or none", DefaultValueFactory = _ => "info" };
+    private static readonly Option<bool> Demo = new("--demo") { Description = "Show the lit test scene instead of the game" };
+    private static readonly Option<string?> Bench = new("--bench") { Description = "Run a benchmark (render) and print frame times", HelpName = "NAME" };
+
+    static CommandLine()
+    {
+        Ads.AcceptOnlyFromAmong("on", "off", "instant");
+        LogLevelOption.AcceptOnlyFromAmong("debug", "info", "warning", "error", "none");
+        Bench.AcceptOnlyFromAmong("render");
+        Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more"); });
+        Seconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--seconds must be 0 or more"); });
+    }
+
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var root = new RootCommand("Dribble Cup, a casual 3D football game")
+        {
+            DataDir, PackageDir, Lang, ResServer, Ads, Window, Fullscreen, Headless, Autoplay,
+            Frames, Seconds, Screenshot, Seed, LogLevelOption, Demo, Bench,
+        };
+        root.SetAction(result => run(Read(result)));
+        return root;
+    }
+
+    /// <summary>Parses without running (tests, and callers that only want the options).</summary>
+    public static LaunchOptions? TryParse(string[] args, out IReadOnlyList<string> errors)
+    {
+        var result = Build(_ => 0).Parse(args);
+        errors = result.Errors.Select(e => e.Message).ToList();
+        return result.Errors.Count == 0 ? Read(result) : null;
+    }
+
+    private static LaunchOptions Read(ParseResult r)
+    {
+        var (w, h) = r.GetValue(Window);
+        return new LaunchOptions
+        {
+            DataDir = r.GetValue(DataDir),
+            PackageDir = r.GetValue(PackageDir),
+            Lang = r.GetValue(Lang),
+            ResServer = r.GetValue(ResServer),
+            Ads = r.GetValue(Ads) switch { "off" => AdsMode.Off, "instant" => AdsMode.Instant, _ => AdsMode.On },
+            WindowWidth = w,
+            WindowHeight = h,
+            Fullscreen = r.GetValue(Fullscreen),
+            Headless = r.GetValue(Headless),
+            Autoplay = r.GetValue(Autoplay),
+            Frames = r.GetValue(Frames),
+            Seconds = r.GetValue(Seconds),
+            Screenshot = r.GetValue(Screenshot),
+            Seed = r.GetValue(Seed),
+            LogLevel = r.GetValue(LogLevelOption) switch
+            {
+                "debug" => LogLevel.Debug,
+                "warning" => LogLevel.Warning,
+                "error" => LogLevel.Error,
+                "none" => LogLevel.None,
+                _ => LogLevel.Info,
+            },
+            Demo = r.GetValue(Demo),
+            Bench = r.GetValue(Bench),
+        };
+    }
+
+    private static (int, int) ParseSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+            return (w, h);
+        r.AddError($"--window expects WIDTHxHEIGHT between 64 and 8192, got '{text}'");
+        return (540, 960);
+    }
+}

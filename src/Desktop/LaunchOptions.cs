@@ -1,0 +1,34 @@
+using DribbleCup.Desktop.Sdk;
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public string? PackageDir { get; init; }
+    public string? Lang { get; init; }
+    public string? ResServer { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.On;
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    /// <summary>Exit after this many frames of the game clock.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Exit after this many seconds of the game clock.</summary>
+    public double? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public int Seed { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    /// <summary>Show the built-in lit test scene instead of the game.</summary>
+    public bool Demo { get; init; }
+    /// <summary>Name of a benchmark to run ("render"), or null.</summary>
+    public string? Bench { get; init; }
+
+    /// <summary>True once the run has done what --frames / --seconds asked.</summary>
+    public bool IsDone(long frames, double time) =>
+        (Frames is { } f && frames >= f) || (Seconds is { } s && time >= s - 1e-9);
+}

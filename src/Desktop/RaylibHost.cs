@@ -1,0 +1,160 @@
+using DribbleCup.Desktop.Audio;
+using DribbleCup.Desktop.Rendering;
+using DribbleCup.Platform.Audio;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Input;
+using Raylib_cs;
+
+namespace DribbleCup.Desktop;
+
+/// <summary>
+/// The window: a resizable portrait window with vsync and 4x MSAA, the real clock, mouse and keys fed
+/// to the engine's pointer input, and each frame the 3D scene, the UI, then the overlays.
+/// Window close and focus loss reach the game as a focus loss (it saves then).
+/// </summary>
+public sealed partial class RaylibHost : IDisposable
+{
+    private readonly LaunchOptions _options;
+    private bool _focused = true;
+    private bool _closed;
+    private readonly IAudioBackend _audio;
+
+    public RaylibHost(LaunchOptions options, bool vsync = true)
+    {
+        _options = options;
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(options.LogLevel <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dribble Cup");
+        // Escape belongs to the game (back), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) Raylib.ToggleFullscreen();
+
+        Engine = new Engine(new RealClock(), options.Seed)
+        {
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+        };
+        Pointer = new PointerInput();
+        Engine.SetService(Pointer);
+        Engine.Hook(EngineStage.Input, Pointer.BeginFrame);
+        Renderer = new SceneRenderer();
+        // Sound opens after the window; without a device the backend is silent and says so once.
+        _audio = RaylibAudioBackend.TryCreate();
+        Engine.SetService(_audio);
+        WindowReady?.Invoke(this);
+    }
+
+    /// <summary>Runs right after the window opens, before the first frame (audio backends, SDK overlays).</summary>
+    public static event Action<RaylibHost>? WindowReady;
+
+    public Engine Engine { get; }
+    public PointerInput Pointer { get; }
+    public SceneRenderer Renderer { get; }
+    public LaunchOptions Options => _options;
+
+    /// <summary>Drawn over the game and UI, last one on top.</summary>
+    public List<IWindowOverlay> Overlays { get; } = new();
+
+    /// <summary>Draws the UI after the 3D scene; the UI renderer by default.</summary>
+    public Action<Engine, int, int> DrawUi { get; set; } = UiRenderer.Draw;
+
+    /// <summary>Runs after each frame is drawn and shown, with the frame's wall time in seconds (benchmarks).</summary>
+    public Action<double>? FrameShown { get; set; }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Runs frames until the window closes or --frames / --seconds are reached.</summary>
+    public int Run()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var start = watch.Elapsed.TotalSeconds;
+            if (Raylib.WindowShouldClose())
+            {
+                Close();
+                break;
+            }
+            var done = Step();
+            FrameShown?.Invoke(watch.Elapsed.TotalSeconds - start);
+            if (done) break;
+        }
+        return 0;
+    }
+
+    /// <summary>One frame: input, the engine's frame, drawing. True when the run is done.</summary>
+    public bool Step()
+    {
+        TrackFocus();
+        int w = Width, h = Height;
+        Engine.ScreenWidth = w;
+        Engine.ScreenHeight = h;
+        ReadInput(w, h);
+        Engine.Frame();
+        var done = _options.IsDone(Engine.FrameCount, Engine.Time);
+
+        Raylib.BeginDrawing();
+        try
+        {
+            Renderer.Draw(Engine, w, h);
+            DrawUi(Engine, w, h);
+            for (var i = 0; i < Overlays.Count; i++)
+            {
+                try { Overlays[i].Draw(w, h); }
+                catch (Exception e) { Log.Error("overlay failed: " + e); }
+            }
+        }
+        catch (Exception e) { Log.Error("drawing failed: " + e); }
+        if (done && !string.IsNullOrEmpty(_options.Screenshot)) SaveScreenshot(_options.Screenshot);
+        Raylib.EndDrawing();
+        return done;
+    }
+
+    /// <summary>Writes the frame drawn so far; call inside the frame, before EndDrawing.</summary>
+    public static void SaveScreenshot(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Everything batched so far must reach the framebuffer before it is read.
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (ok) Log.Info("screenshot written: " + full);
+            else Log.Error("screenshot not written: " + full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot not written: {e.Message}");
+        }
+    }
+
+    private void TrackFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        Engine.RaiseFocus(focused);
+    }
+
+    private void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        Engine.RaiseFocus(false);
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        Engine.Dispose();
+        (_audio as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using DribbleCup.Platform.Rendering;
+
+namespace DribbleCup.Desktop.Rendering;
+
+/// <summary>One renderer to draw this camera pass, with its sort key.</summary>
+internal struct DrawItem
+{
+    public Renderer Renderer;
+    public Material Material;
+    public GpuMesh Mesh;
+    public Matrix4x4 World;
+    public float Depth;
+    public int Queue;
+    public uint TextureId;
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Rendering;
+using Raylib_cs;
+using Material = DribbleCup.Platform.Rendering.Material;
+using Camera = DribbleCup.Platform.Rendering.Camera;
+using Color = DribbleCup.Platform.Core.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace DribbleCup.Desktop.Rendering;
+
+/// <summary>
+/// Draws an engine's render world with raylib: every enabled camera (render-texture cameras first),
+/// opaque meshes, blob shadows, blended meshes back to front, particles and trails, then the
+/// full-screen colour correction. The UI and overlays are drawn by the host afterwards.
+/// </summary>
+public sealed unsafe partial class SceneRenderer : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly LitShader _lit;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DrawItem> _opaque = new(512);
+    private readonly List<DrawItem> _blended = new(128);
+    private readonly Comparison<DrawItem> _opaqueOrder = static (a, b) =>
+    {
+        var q = a.Queue.CompareTo(b.Queue);
+        if (q != 0) return q;
+        var t = a.TextureId.CompareTo(b.TextureId);
+        return t != 0 ? t : a.Depth.CompareTo(b.Depth);
+    };
+    private readonly Comparison<DrawItem> _blendedOrder = static (a, b) =>
+    {
+        var q = a.Queue.CompareTo(b.Queue);
+        return q != 0 ? q : b.Depth.CompareTo(a.Depth);
+    };
+
+    public SceneRenderer()
+    {
+        _lit = new LitShader();
+        if (!_lit.IsValid) Log.Error("lit shader failed to build; meshes will not draw");
+        _post = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
+        _postBsc = Raylib.GetShaderLocation(_post, "bsc");
+        MakeEffectTextures();
+    }
+
+    /// <summary>Draw calls of meshes in the last frame (for the benchmark and tests).</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>
+    /// Draws the 3D world of the engine into the current frame (between BeginDrawing and the UI).
+    /// Render-texture cameras draw into their textures first.
+    /// </summary>
+    public void Draw(Engine engine, int width, int height)
+    {
+        MeshDrawCalls = 0;
+        var world = RenderWorld.Of(engine);
+        world.ImmediateRender ??= cam => RenderToTexture(world, cam);
+        world.SortedCameras(_cameras);
+
+        var correction = FindCorrection(world);
+        var post = correction != null && !correction.IsIdentity;
+        var anyScreenCamera = false;
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.targetTexture != null) { RenderToTexture(world, cam); continue; }
+            if (!anyScreenCamera)
+            {
+                anyScreenCamera = true;
+                if (post)
+                {
+                    EnsureSceneTarget(width, height);
+                    Raylib.BeginTextureMode(_sceneTarget);
+                }
+            }
+            DrawCamera(world, cam, width, height);
+        }
+        if (!anyScreenCamera) Raylib.ClearBackground(RlColor.Black);
+        else if (post)
+        {
+            Raylib.EndTextureMode();
+            DrawCorrected(correction!, width, height);
+        }
+    }
+
+    private void RenderToTexture(RenderWorld world, Camera cam)
+    {
+        var rt = cam.targetTexture;
+        if (rt == null || rt.released) return;
+        var target = GpuTextures.GetTarget(rt);
+        Raylib.BeginTextureMode(target);
+        DrawCamera(world, cam, rt.width, rt.height);
+        Raylib.EndTextureMode();
+        rt.renderedFrames++;
+    }
+
+    private void DrawCamera(RenderWorld world, Camera cam, int width, int height)
+    {
+        Clear(cam, width, height);
+        var view = cam.worldToCameraMatrix;
+        var proj = cam.projectionMatrix;
+        var viewProj = view * proj;
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        // Our own matrices replace the dummy camera's; raylib restores its 2D ones at EndMode3D.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        Collect(world, cam, view);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(GlConst.CullFront);
+        BeginLit(world, cam);
+        Rlgl.DisableColorBlend();
+        DrawItems(_opaque, viewProj);
+        Rlgl.EnableColorBlend();
+
+        // Effects and blended meshes test depth but do not write it.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        BeginEffects(viewProj);
+        LitShader.Set(_lit.DecalLift, 0.006f);
+        DrawShadows(world, cam);
+        LitShader.Set(_lit.DecalLift, 0f);
+        if (_blended.Count > 0) DrawItems(_blended, viewProj);
+        Rlgl.DisableBackfaceCulling();
+        BeginEffects(viewProj);
+        DrawParticles(world, cam);
+        DrawTrails(world, cam);
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetCullFace(GlConst.CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void Clear(Camera cam, int width, int height)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            {
+                var top = ToRl(cam.backgroundColor);
+                var horizon = ToRl(Color.Lerp(cam.backgroundColor, Color.white, 0.45f));
+                Raylib.ClearBackground(horizon);
+                Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, top, horizon);
+                Rlgl.DrawRenderBatchActive();
+                break;
+            }
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                GlNative.ClearDepth();
+                break;
+        }
+    }
+
+    private void Collect(RenderWorld world, Camera cam, Matrix4x4 view)
+    {
+        _opaque.Clear();
+        _blended.Clear();
+        var list = world.Renderers;
+        var tan = MathF.Tan(cam.fieldOfView * MathX.Deg2Rad * 0.5f);
+        var tanX = tan * cam.aspect;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var node = r.node;
+            if (cam.CullsLayer(node.layer)) continue;
+            var mesh = r.DrawnMesh;
+            if (mesh == null) continue;
+            var w = node.worldMatrix;
+            // Bounding sphere against the view frustum.
+            var centerLocal = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
+            var c = Vector3.Transform(Vector3.Transform(centerLocal, w), view);
+            var scale = MathF.Sqrt(MathF.Max(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13,
+                MathF.Max(w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33)));
+            var radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
+            if (!cam.orthographic && !InFrustum(c, radius, tanX, tan, cam.nearClipPlane, cam.farClipPlane)) continue;
+
+            var gpu = _meshes.Get(mesh);
+            if (gpu == null) continue;
+            var mat = r.sharedMaterial ?? DefaultMaterial;
+            var item = new DrawItem
+            {
+                Renderer = r, Material = mat, Mesh = gpu, World = w, Depth = c.Z,
+                Queue = mat.renderQueue * 1000 + Math.Clamp(r.sortingOrder, -499, 499),
+                TextureId = mat.mainTexture != null ? GpuTextures.Get(mat.mainTexture).Id : 0,
+            };
+            if (mat.IsBlended) _blended.Add(item); else _opaque.Add(item);
+        }
+        _opaque.Sort(_opaqueOrder);
+        _blended.Sort(_blendedOrder);
+    }
+
+    private static bool InFrustum(Vector3 c, float r, float tanX, float tanY, float near, float far)
+    {
+        if (c.Z + r < near || c.Z - r > far) return false;
+        var kx = 1f / MathF.Sqrt(1 + tanX * tanX);
+        var ky = 1f / MathF.Sqrt(1 + tanY * tanY);
+        if ((MathF.Abs(c.X) - c.Z * tanX) * kx > r) return false;
+        if ((MathF.Abs(c.Y) - c.Z * tanY) * ky > r) return false;
+        return true;
+    }
+
+    private static readonly Material DefaultMaterial = new() { name = "default", color = new Color(0.8f, 0.8f, 0.8f) };
+
+    private void BeginLit(RenderWorld world, Camera cam)
+    {
+        var s = world.Settings;
+        Rlgl.EnableShader(_lit.Shader.Id);
+        var light = world.MainLight;
+        var dir = light != null ? light.direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var lc = light != null ? light.color * light.intensity : Color.black;
+        LitShader.Set(_lit.LightDir, dir);
+        LitShader.Set(_lit.LightColor, new Vector3(lc.r, lc.g, lc.b));
+        var sky = s.ambientSkyColor * s.ambientIntensity;
+        var ground = s.ambientGroundColor * s.ambientIntensity;
+        LitShader.Set(_lit.AmbientSky, new Vector3(sky.r, sky.g, sky.b));
+        LitShader.Set(_lit.AmbientGround, new Vector3(ground.r, ground.g, ground.b));
+        LitShader.Set(_lit.ViewPos, cam.node.position);
+        LitShader.Set(_lit.EyePos, cam.node.position);
+        LitShader.Set(_lit.FogColor, new Vector4(s.fogColor.r, s.fogColor.g, s.fogColor.b, s.fog ? 1f : 0f));
+        LitShader.Set(_lit.FogRange, new Vector2(s.fogStartDistance, s.fogEndDistance));
+        if (_lit.Texture0 >= 0) { int unit = 0; Rlgl.SetUniform(_lit.Texture0, &unit, 4 /* int */, 1); }
+        LitShader.Set(_lit.DecalLift, 0f);
+        Rlgl.ActiveTextureSlot(0);
+        _boundTexture = uint.MaxValue;
+        _boundBlend = -1;
+        _boundCull = -1;
+    }
+
+    private uint _boundTexture;
+    private int _boundBlend;
+    private int _boundCull;
+
+    private void DrawItems(List<DrawItem> items, Matrix4x4 viewProj)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var m = it.Material;
+            var tex = it.TextureId != 0 ? it.TextureId : GpuTextures.White.Id;
+            if (tex != _boundTexture) { Rlgl.EnableTexture(tex); _boundTexture = tex; }
+            if (m.IsBlended)
+            {
+                var blend = m.IsAdditive ? 1 : 0;
+                if (blend != _boundBlend)
+                {
+                    SetBlend(m.IsAdditive ? BlendMode.Additive : BlendMode.Alpha, _lit.Shader.Id);
+                    _boundBlend = blend;
+                }
+            }
+            var cull = m.doubleSided ? 0 : 1;
+            if (cull != _boundCull)
+            {
+                if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+                _boundCull = cull;
+            }
+            LitShader.Set(_lit.Mvp, Matrix4x4.Transpose(it.World * viewProj));
+            LitShader.Set(_lit.Model, Matrix4x4.Transpose(it.World));
+            Matrix4x4.Invert(it.World, out var inv);
+            LitShader.Set(_lit.Normal, inv);
+            LitShader.Set(_lit.Diffuse, m.color.ToVector4());
+            LitShader.Set(_lit.Emission, new Vector3(m.emissionColor.r, m.emissionColor.g, m.emissionColor.b));
+            LitShader.Set(_lit.TexST, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+            LitShader.Set(_lit.Unlit, m.IsUnlit ? 1f : 0f);
+            if (Rlgl.EnableVertexArray(it.Mesh.Vao))
+            {
+                Rlgl.DrawVertexArrayElements(0, it.Mesh.IndexCount, null);
+                Rlgl.DisableVertexArray();
+            }
+            MeshDrawCalls++;
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Changes blending. rlgl flushes its batch on a blend change and leaves no program bound,
+    /// so our shader is bound again afterwards.
+    /// </summary>
+    internal static void SetBlend(BlendMode mode, uint shaderId)
+    {
+        Rlgl.SetBlendMode(mode);
+        Rlgl.EnableShader(shaderId);
+    }
+
+    private static ColorCorrection? FindCorrection(RenderWorld world)
+    {
+        var list = world.ColorCorrections;
+        // One on the main camera's node wins; otherwise the first.
+        var main = Camera.main;
+        for (var i = 0; i < list.Count; i++)
+            if (main != null && list[i].node == main.node) return list[i];
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    internal static RlColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _lit.Dispose();
+        Raylib.UnloadShader(_post);
+        if (_sceneTargetMade) Raylib.UnloadRenderTexture(_sceneTarget);
+        Raylib.UnloadTexture(_softDot);
+        _quads.Dispose();
+    }
+}
