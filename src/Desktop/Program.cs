@@ -22,6 +22,7 @@ public static class Program
         {
             if (!options.Demo) Log.Info("no game is plugged in; showing the demo scene");
             DemoScene.Build();
+            DemoHud.Build();
             return;
         }
         GameLauncher.Boot(engine, options);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using DribbleCup.Desktop.Sdk;
 using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Desktop.Tests;

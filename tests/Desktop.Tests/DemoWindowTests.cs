@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using DribbleCup.Desktop.Demo;
+using DribbleCup.Desktop.Ui;
+using DribbleCup.Platform.UI;
+using Image = Raylib_cs.Image;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.Rendering;
 using Raylib_cs;
@@ -69,6 +72,7 @@ public class DemoWindowTests(ITestOutputHelper output)
     {
         using var host = new HeadlessHost(width: W, height: H);
         var demo = DemoScene.Build();
+        var hud = DemoHud.Build();
         var cam = demo.Camera;
 
         // Not blank: many distinct colours.
@@ -83,7 +87,7 @@ public class DemoWindowTests(ITestOutputHelper output)
 
         // Sky above, grass below, and each object in its own colour where the camera puts it.
         AssertHue(img, new Vector2(W / 2f, 30), "sky", c => c.B > c.R + 60 && c.B > c.G + 30);
-        AssertHue(img, Screen(cam, new Vector3(0.3f, 0, -3.5f)), "grass", c => c.G > c.R + 40 && c.G > c.B + 40);
+        AssertHue(img, Screen(cam, new Vector3(0.6f, 0, -1.2f)), "grass", c => c.G > c.R + 40 && c.G > c.B + 40);
         AssertHue(img, Screen(cam, demo.Ball.position), "red ball", c => c.R > 150 && c.R > c.G * 2.5f && c.R > c.B * 2.5f);
         AssertHue(img, Screen(cam, demo.Player.position), "blue player", c => c.B > 140 && c.B > c.R * 2f && c.B > c.G * 1.3f);
         AssertHue(img, Screen(cam, demo.Crate.position + new Vector3(-0.2f, 0.2f, -0.5f)), "yellow crate", c => c.R > 120 && c.G > 90 && c.B < c.G * 0.5f);
@@ -104,10 +108,30 @@ public class DemoWindowTests(ITestOutputHelper output)
         Assert.True(shade < open * 0.9f, $"shadow {shade} at {shadeAt} vs open grass {open} at {openAt}");
 
         // Additive sparks glow above the emitter; the trail leaves cyan somewhere in the picture.
-        var sparks = Screen(cam, demo.Sparks.position + new Vector3(0, 1f, 0));
+        var sparks = Screen(cam, demo.Sparks.position + new Vector3(0, 0.5f, 0));
         Assert.True(CountNear(img, sparks, 60, c => c.R > 200 && c.G > 180 && c.B < 200) > 20, "no sparks");
         Assert.True(CountNear(img, new Vector2(W / 2f, H / 2f), 400, c => c.G > 215 && c.B > 215 && c.R < 200) > 10, "no trail");
+
+        CheckHud(img, hud);
     }
+
+    private static void CheckHud(Image img, DemoHud hud)
+    {
+        // Screen centres are y up; the panel's own colour shows beside the button, the button's beside its label.
+        var panel = Flip(RectTransformUtility.ScreenCenter(hud.Panel));
+        var button = Flip(RectTransformUtility.ScreenCenter((RectTransform)hud.Button.node.GetComponent<RectTransform>()!));
+        var label = Flip(RectTransformUtility.ScreenCenter(hud.Label));
+        AssertHue(img, panel + new Vector2(-200, 0), "panel", c => c.B > c.R && c.R < 90 && c.G < 100);
+        AssertHue(img, button + new Vector2(100, 0), "button", c => c.R > 200 && c.G > 140 && c.B < 100);
+        if (UiDemo.SystemFont() == null) return;
+        // The label's glyphs (Chinese and Latin) are light on the dark panel; its ends are empty panel.
+        var lit = CountNear(img, label, 24, c => c.R > 200 && c.G > 200 && c.B > 200, 230);
+        Assert.True(lit > 40, $"label has {lit} light pixels");
+        var dark = CountNear(img, button, 20, c => c.R < 120 && c.G < 80, 90);
+        Assert.True(dark > 20, $"button label has {dark} dark pixels");
+    }
+
+    private static Vector2 Flip(Vector2 screen) => new(screen.X, H - screen.Y);
 
     /// <summary>Image pixel of a world point: screen y is up, image rows run down.</summary>
     private static Vector2 Screen(Platform.Rendering.Camera cam, Vector3 world)
@@ -139,11 +163,12 @@ public class DemoWindowTests(ITestOutputHelper output)
 
     private static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
-    private static int CountNear(Image img, Vector2 at, int radius, Func<Color, bool> ok)
+    private static int CountNear(Image img, Vector2 at, int radius, Func<Color, bool> ok, int? radiusX = null)
     {
         var n = 0;
+        var rx = radiusX ?? radius;
         for (var y = Math.Max(0, (int)at.Y - radius); y < Math.Min(H, (int)at.Y + radius); y += 2)
-        for (var x = Math.Max(0, (int)at.X - radius); x < Math.Min(W, (int)at.X + radius); x += 2)
+        for (var x = Math.Max(0, (int)at.X - rx); x < Math.Min(W, (int)at.X + rx); x += 2)
             if (ok(Raylib.GetImageColor(img, x, y))) n++;
         return n;
     }

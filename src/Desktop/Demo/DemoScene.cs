@@ -78,7 +78,7 @@ public sealed class DemoScene
         glass.GetComponent<MeshRenderer>()!.sharedMaterial!.shader = Shader.Find(Shader.Transparent);
 
         var sparks = Node.Create("Sparks");
-        sparks.position = new Vector3(-1.1f, 0.05f, -4.6f);
+        sparks.position = new Vector3(-1.3f, 0.05f, -2.6f);
         sparks.localEulerAngles = new Vector3(-90, 0, 0);
         var ps = sparks.AddComponent<ParticleSystem>();
         ps.additive = true;
@@ -86,7 +86,7 @@ public sealed class DemoScene
         ps.startColor = new Color(1f, 0.75f, 0.2f);
         ps.startColor2 = new Color(1f, 0.95f, 0.5f);
         ps.randomStartColor = true;
-        ps.startSpeed = new FloatRange(3f, 4.5f);
+        ps.startSpeed = new FloatRange(2f, 3f);
         ps.startLifetime = new FloatRange(0.9f, 1.3f);
         ps.startSize = new FloatRange(0.18f, 0.3f);
         ps.gravityModifier = 0.5f;

@@ -1,0 +1,71 @@
+using System.Numerics;
+using DribbleCup.Desktop.Ui;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.UI;
+
+namespace DribbleCup.Desktop.Demo;
+
+/// <summary>The demo's UI: a panel along the bottom with a Chinese and English label and a button.</summary>
+public sealed class DemoHud
+{
+    public const string LabelText = "演示场景 Demo scene";
+    public const string ButtonText = "开始 Start";
+
+    public static readonly Color PanelColor = Color.FromBytes(20, 30, 70, 220);
+    public static readonly Color ButtonColor = Color.FromBytes(250, 180, 30);
+
+    public required RectTransform Panel { get; init; }
+    public required RectTransform Label { get; init; }
+    public required Button Button { get; init; }
+    public int Clicks { get; private set; }
+
+    public static DemoHud Build()
+    {
+        var font = UiDemo.SystemFont();
+        if (font != null) font.characters = LabelText + ButtonText;
+        var root = Node.Create("DemoHud");
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<Canvas>();
+
+        var panel = Rect(root, "panel", new Vector2(0, 150), new Vector2(660, 240), new Vector2(0.5f, 0));
+        panel.node.AddComponent<Image>().color = PanelColor;
+
+        var label = Rect(panel.node, "txtTitle", new Vector2(0, -50), new Vector2(620, 70), new Vector2(0.5f, 1));
+        var t = label.node.AddComponent<Text>();
+        t.text = LabelText;
+        t.font = font;
+        t.fontSize = 44;
+        t.color = Color.white;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.raycastTarget = false;
+
+        var btn = Rect(panel.node, "btnStart", new Vector2(0, -40), new Vector2(320, 100));
+        var img = btn.node.AddComponent<Image>();
+        img.color = ButtonColor;
+        var button = btn.node.AddComponent<Button>();
+        button.targetGraphic = img;
+        var bl = Rect(btn.node, "txtStart", Vector2.Zero, new Vector2(300, 90));
+        var l = bl.node.AddComponent<Text>();
+        l.text = ButtonText;
+        l.font = font;
+        l.fontSize = 40;
+        l.color = Color.FromBytes(60, 30, 0);
+        l.alignment = TextAnchor.MiddleCenter;
+        l.raycastTarget = false;
+
+        var hud = new DemoHud { Panel = panel, Label = label, Button = button };
+        button.onClick.AddListener(() => { hud.Clicks++; Log.Info("demo button pressed"); });
+        return hud;
+    }
+
+    private static RectTransform Rect(Node parent, string name, Vector2 pos, Vector2 size, Vector2? anchor = null)
+    {
+        var n = Node.Create(name, parent);
+        var rt = n.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = anchor ?? new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = pos;
+        return rt;
+    }
+}
