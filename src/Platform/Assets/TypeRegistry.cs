@@ -18,6 +18,7 @@ public static class TypeRegistry
     // Short names claimed by more than one component type: those must be written in full.
     private static readonly Dictionary<string, List<Type>> Ambiguous = new(StringComparer.Ordinal);
     private static bool _hooked;
+    private static int _referencesLoaded = -1;
 
     /// <summary>Registers the types of an assembly (the game registers itself at start).</summary>
     public static void Register(Assembly assembly)
@@ -60,22 +61,23 @@ public static class TypeRegistry
             FullNames.TryGetValue(n, out var f) ? f : ComponentShortNames.TryGetValue(n, out var s) ? s : null;
     }
 
+    // Once: later assemblies arrive through the load event.
     private static void EnsureScanned()
     {
-        if (!_hooked)
+        if (_hooked) return;
+        _hooked = true;
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
         {
-            _hooked = true;
-            AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
-            {
-                if (IsOurs(e.LoadedAssembly)) lock (Gate) RegisterLocked(e.LoadedAssembly);
-            };
-        }
+            if (IsOurs(e.LoadedAssembly)) lock (Gate) RegisterLocked(e.LoadedAssembly);
+        };
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
             if (IsOurs(a)) RegisterLocked(a);
     }
 
     private static bool LoadReferencedLocked()
     {
+        if (_referencesLoaded == Scanned.Count) return false;
+        _referencesLoaded = Scanned.Count;
         var added = false;
         foreach (var a in Scanned.ToArray())
         {
