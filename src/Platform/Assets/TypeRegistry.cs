@@ -17,6 +17,7 @@ public static class TypeRegistry
     private static readonly Dictionary<string, Type> ComponentShortNames = new(StringComparer.Ordinal);
     // Short names claimed by more than one component type: those must be written in full.
     private static readonly Dictionary<string, List<Type>> Ambiguous = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<Assembly> Arrived = new();
     private static bool _hooked;
     private static int _referencesLoaded = -1;
 
@@ -64,11 +65,13 @@ public static class TypeRegistry
     // Once: later assemblies arrive through the load event.
     private static void EnsureScanned()
     {
+        while (Arrived.TryDequeue(out var a)) RegisterLocked(a);
         if (_hooked) return;
         _hooked = true;
+        // Queued, not scanned, in the event: it may fire on any thread in the middle of a load.
         AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
         {
-            if (IsOurs(e.LoadedAssembly)) lock (Gate) RegisterLocked(e.LoadedAssembly);
+            if (IsOurs(e.LoadedAssembly)) Arrived.Enqueue(e.LoadedAssembly);
         };
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
             if (IsOurs(a)) RegisterLocked(a);
