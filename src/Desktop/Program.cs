@@ -2,6 +2,7 @@ using DribbleCup.Desktop.Bench;
 using DribbleCup.Desktop.Demo;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
+using DribbleCup.Platform.IO;
 
 namespace DribbleCup.Desktop;
 
@@ -38,7 +39,7 @@ public static class Program
     private static int RunHeadless(LaunchOptions options)
     {
         if (!string.IsNullOrEmpty(options.Screenshot)) Log.Warn("--screenshot needs a window; none is written headless");
-        using var host = new HeadlessHost(options.Seed, width: options.WindowWidth, height: options.WindowHeight);
+        using var host = new HeadlessHost(options.Seed, width: options.WindowWidth, height: options.WindowHeight, paths: AppPaths.Default());
         Boot(host.Engine, options);
         // As fast as the machine allows, on the stepped clock; without a limit it runs until stopped.
         while (!options.IsDone(host.Engine.FrameCount, host.Engine.Time)) host.Step();
