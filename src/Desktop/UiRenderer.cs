@@ -18,6 +18,7 @@ public static partial class UiRenderer
 {
     private static readonly List<UIVertex> Tris = new(1024);
     private static readonly TextLayout Layout = new();
+    private static readonly HashSet<Graphic> Failed = new(ReferenceEqualityComparer.Instance);
     private static int[] _lineBuffer = new int[128];
 
     /// <summary>Colour of the bars beside or above the canvas when the window's shape differs from it.</summary>
@@ -59,7 +60,8 @@ public static partial class UiRenderer
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"drawing '{e.graphic.node.name}' failed: {ex.Message}");
+                    // Once per widget: a broken one would otherwise log every frame.
+                    if (Failed.Add(e.graphic)) Log.Error($"drawing '{e.graphic.node.name}' failed: {ex.Message}");
                 }
             }
             if (scissor) Raylib.EndScissorMode();
