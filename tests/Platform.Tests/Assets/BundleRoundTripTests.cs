@@ -284,4 +284,30 @@ public class BundleRoundTripTests
         Assert.Equal(("char", "run"), (loaded.name, loaded.parameters.Single().name));
         Assert.Same(loaded, b.LoadAsset<Node>("char")!.GetComponent<Animator>()!.runtimeAnimatorController);
     }
+
+    [Fact]
+    public void ObjectsOutsideTheBundleAreResolvedByTheGameAtLoad()
+    {
+        var atlas = Atlas();
+        var shared = atlas.sprites["btn"];
+        var root = new Node("ui");
+        root.AddComponent<Rig>().icon = shared;
+        var dsl = new PrefabNode("ui2");
+        dsl.AddComponent("Rig", new Dictionary<string, object?> { ["icon"] = PrefabRef.External("main/btn") });
+        var bytes = new BundleWriter().AddExternal(shared, "main/btn").AddPrefab("ui", root).AddPrefab("ui2", dsl).ToArray();
+
+        var previous = AssetBundle.ExternalResolver;
+        AssetBundle.ExternalResolver = (key, type) => key == "main/btn" && type == typeof(Sprite) ? shared : null;
+        try
+        {
+            var b = AssetBundle.LoadFromMemory(bytes, "external")!;
+            Assert.Equal(["ui", "ui2"], b.GetAllAssetNames()); // the atlas stays outside
+            Assert.Same(shared, b.LoadAsset<Rig>("ui")!.icon);
+            Assert.Same(shared, b.LoadAsset<Rig>("ui2")!.icon);
+        }
+        finally
+        {
+            AssetBundle.ExternalResolver = previous;
+        }
+    }
 }
