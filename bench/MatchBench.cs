@@ -14,6 +14,7 @@ public sealed class MatchBench : IBench
 
     public int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "soak") return Soak(args.Length > 1 && int.TryParse(args[1], out var k) ? k : 20);
         var matches = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 5;
         DribbleCup.Platform.Core.Log.Level = DribbleCup.Platform.Core.LogLevel.Warning;
         using var f = new MatchFixture(seed: 11);
@@ -62,5 +63,30 @@ public sealed class MatchBench : IBench
         Console.WriteLine($"match: {median:F3} s per 90 s match (median of {matches}; {90 / median:F0}x real time), " +
                           $"{(steady > 0 ? bytes / (double)steady : 0):F0} bytes allocated per frame over {steady} steady frames");
         return 0;
+    }
+
+    /// <summary>Consecutive autoplay matches with settlement; the managed heap after each must stay flat.</summary>
+    private static int Soak(int matches)
+    {
+        DribbleCup.Platform.Core.Log.Level = DribbleCup.Platform.Core.LogLevel.Warning;
+        using var f = new MatchFixture(seed: 12);
+        var bot = new AutoplayBot(f.host.Pointer);
+        var heap = new List<long>();
+        for (var i = 0; i < matches; i++)
+        {
+            f.PlayMatch(bot);
+            f.Run(f.gm.GameWin(f.gm.scoreForce1 > f.gm.scoreForce2 ? 1 : 0, 1));
+            f.events.Clear();   // the fixture's own record of notifications
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            heap.Add(GC.GetTotalMemory(true));
+        }
+        Console.WriteLine("heap KB: " + string.Join(" ", heap.Select(h => h / 1024)));
+        var first = heap[Math.Min(2, heap.Count - 1)];
+        var last = heap[^1];
+        Console.WriteLine($"match soak: {matches} matches, heap after match 3 {first / 1024} KB, after the last {last / 1024} KB " +
+                          $"({(last - first) / 1024.0:F0} KB change), working set {Environment.WorkingSet / (1024 * 1024)} MB");
+        return last - first > 2 * 1024 * 1024 ? 1 : 0;
     }
 }
