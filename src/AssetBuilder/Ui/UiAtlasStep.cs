@@ -1,0 +1,18 @@
+using DribbleCup.Platform.Assets;
+
+namespace DribbleCup.AssetBuilder.Ui;
+
+/// <summary>Writes the two UI atlases, "reboot/ui/atlas_main_compress.sa" and "reboot/ui/atlas_main_hightquality.sa".</summary>
+public sealed class UiAtlasStep : IBuildStep
+{
+    public int Order => 300;
+
+    public void Run(BuildContext ctx)
+    {
+        foreach (var (name, painter) in UiAtlases.For(ctx.AssetsDir))
+        {
+            var atlas = painter.Pack();
+            ctx.WriteResource(UiAtlasNames.ResourcePath(name), new BundleWriter().AddAtlas(name, atlas).ToArray());
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+
+namespace DribbleCup.AssetBuilder.Ui;
+
+/// <summary>
+/// Writes the screen layer "reboot/ui/uimain.ui": one prefab "uimain", a 720 x 1280 canvas carrying
+/// <c>UIMain</c>, with every screen as a child node carrying its screen component. Screens are laid
+/// out by the <see cref="IUiScreenLayout"/> implementations; a screen nobody lays out yet is an empty
+/// full-screen node, so its single instance still exists.
+/// </summary>
+public sealed class UiLayerStep : IBuildStep
+{
+    public const string Path = "reboot/ui/uimain.ui";
+    public const string PrefabName = "uimain";
+
+    /// <summary>Screens under the layer, back to front (the common gold/settings block sits before the dialogs).</summary>
+    public static readonly string[] ScreensBelowComm =
+    [
+        "UIHome", "UIGame", "UIGameCoin", "UIWorldCup", "UICountry", "UIFifaCup", "UICoinBegin", "UICoinFinish",
+        "UISkin", "UIUnlockAni", "UIUnlockFootball", "UIUnlockGround", "UIUnlockTrail9", "UIFinish",
+    ];
+
+    public static readonly string[] ScreensAboveComm = ["UISetting", "UIEgg"];
+
+    public int Order => 320;
+
+    public void Run(BuildContext ctx) => ctx.WriteResource(Path, Build(ctx.AssetsDir));
+
+    public static byte[] Build(string assetsDir)
+    {
+        var atlases = UiAtlases.For(assetsDir);
+        var ui = new UiLayout(atlases, UiLayout.ReadTexts(System.IO.Path.Combine(assetsDir, "lang", "zh.json")));
+        var layouts = FindLayouts();
+
+        var root = new PrefabNode("UIMain");
+        var canvas = root.AddComponent("Canvas", new Dictionary<string, object?> { ["sortingOrder"] = 0 });
+        var scaler = root.AddComponent("CanvasScaler", new Dictionary<string, object?> { ["referenceResolution"] = new System.Numerics.Vector2(720, 1280) });
+        var raycaster = root.AddComponent("GraphicRaycaster");
+        var main = root.AddComponent("UIMain");
+
+        var known = new HashSet<string>(ScreensBelowComm.Concat(ScreensAboveComm), StringComparer.Ordinal);
+        var extra = layouts.Keys.Where(k => !known.Contains(k)).OrderBy(k => k, StringComparer.Ordinal);
+        foreach (var name in ScreensBelowComm.Concat(extra)) AddScreen(ui, root, name, layouts);
+
+        var comm = CommonBlock(ui, root);
+        UiLayout.Bind(main,
+            ("canvasMain", canvas), ("scalerMain", scaler), ("raycaster", raycaster),
+            ("transComm", comm.block), ("btnSetting", UiLayout.ButtonOf(comm.btnSetting)),
+            ("transMoney", comm.money), ("txtMoney", UiLayout.TextOf(comm.txtMoney)));
+
+        foreach (var name in ScreensAboveComm) AddScreen(ui, root, name, layouts);
+        PreviewStage(root);
+
+        return new BundleWriter().AddPrefab(PrefabName, root).ToArray();
+    }
+
+    private static Dictionary<string, IUiScreenLayout> FindLayouts()
+    {
+        var d = new Dictionary<string, IUiScreenLayout>(StringComparer.Ordinal);
+        var types = typeof(UiLayerStep).Assembly.GetTypes()
+            .Where(t => typeof(IUiScreenLayout).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var t in types)
+        {
+            var l = (IUiScreenLayout)Activator.CreateInstance(t)!;
+            if (!d.TryAdd(l.ScreenName, l))
+                throw new InvalidOperationException($"two layouts for {l.ScreenName}: {d[l.ScreenName].GetType().Name} and {t.Name}");
+        }
+        return d;
+    }
+
+    private static void AddScreen(UiLayout ui, PrefabNode root, string name, Dictionary<string, IUiScreenLayout> layouts)
+    {
+        var n = root.AddChild(name);
+        n.active = false;
+        UiLayout.Rect(n, Place.Fill());
+        n.AddComponent(name);
+        if (layouts.TryGetValue(name, out var layout)) layout.Build(ui, n);
+    }
+
+    /// <summary>The gold display and the settings button shared by all screens, along the top edge.</summary>
+    private static (PrefabNode block, PrefabNode btnSetting, PrefabNode money, PrefabNode txtMoney) CommonBlock(UiLayout ui, PrefabNode root)
+    {
+        var block = ui.Node(root, "transComm", Place.TopBand(0, 130));
+        var money = ui.Image(block, "transMoney", Place.TopLeft(24, 34, 250, 64), UiStyle.Pill);
+        ui.Image(money, "icon", new Place(new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(18, 2), new(76, 76)), UiStyle.GoldStack);
+        var txt = ui.Text(money, "txtMoney", Place.Fill(66, 4, 18, 4), UiStyle.Body, "0", align: "MiddleRight", color: UiStyle.Gold);
+        var btn = ui.IconButton(block, "btnSetting", Place.TopRight(24, 28, 80, 80), UiStyle.Gear);
+        return (block, btn, money, txt);
+    }
+
+    /// <summary>The off-screen stage of the preview camera, far from the pitch, outside the canvas's drawing.</summary>
+    private static void PreviewStage(PrefabNode root)
+    {
+        var stage = root.AddChild("UICameraScene");
+        stage.localPosition = new System.Numerics.Vector3(0, -500, 0);
+        var cam = stage.AddChild("camera");
+        cam.localPosition = new System.Numerics.Vector3(0, 0.1f, -1.9f);
+        var camera = cam.AddComponent("Camera", new Dictionary<string, object?>
+        {
+            ["fieldOfView"] = 40f, ["nearClipPlane"] = 0.1f, ["farClipPlane"] = 30f, ["clearFlags"] = "SolidColor",
+            ["backgroundColor"] = new Color(0, 0, 0, 0), ["depth"] = -10f,
+        });
+        var ballRoot = stage.AddChild("ballRoot");
+        ballRoot.localPosition = new System.Numerics.Vector3(0, 0, 0);
+        stage.AddComponent("UICameraScene", new Dictionary<string, object?> { ["myCamera"] = camera, ["ballRoot"] = ballRoot });
+    }
+}

@@ -1,0 +1,9 @@
+namespace DribbleCup.Game.Screens;
+
+/// <summary>Screen of the layer; its layout and behaviour come with its own work (this is its minimal form).</summary>
+public sealed class UICoinFinish : UIBase<UICoinFinish>
+{
+    public void Show() => node.SetActive(true);
+
+    public void Hide() => node.SetActive(false);
+}

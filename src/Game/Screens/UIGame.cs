@@ -1,0 +1,9 @@
+namespace DribbleCup.Game.Screens;
+
+/// <summary>Screen of the layer.</summary>
+public sealed class UIGame : UIBase<UIGame>
+{
+    public void Show() => node.SetActive(true);
+
+    public void Hide() => node.SetActive(false);
+}
