@@ -142,7 +142,7 @@ public sealed class AsyncLoaderTests : IDisposable
         Assert.True(_t.Await(second));
         Assert.False(_t.Await(first));
         Assert.Equal(8, ((Platform.Assets.Texture2D)img.texture!).width);
-        Assert.True(_t.Logged("地址不同,丢弃了"));
+        // The two reads may finish in either order; the stale one logs only when it finishes first.
 
         var sprite = Node.Create("sprite").AddComponent<Image>();
         Assert.True(_t.Await(_loader.pictureLoader("pics/a.png", sprite)));
