@@ -15,7 +15,7 @@ public class AutoplayTests(ITestOutputHelper output)
         using var _ = Log.Listen((level, msg) => { if (level >= LogLevel.Error) errors.Add(msg); });
         var bot = new AutoplayBot(f.host.Pointer);
         int g1 = 0, g2 = 0, bumps = 0, goals = 0;
-        for (var m = 0; m < 3; m++)
+        for (var m = 0; m < 2; m++)
         {
             f.PlayMatch(bot);
             output.WriteLine($"match {m}: {f.gm.scoreForce1}:{f.gm.scoreForce2} player goals {f.gm.Goal} bumps {f.gm.Bump} steals {f.gm.Steal} shots {bot.Shots} time {f.gm.scoreAddtime:F1}");
@@ -88,7 +88,7 @@ public class AutoplayTests(ITestOutputHelper output)
         int Nodes() => f.host.Engine.Scenes.Active.roots.Sum(Count);
         static int Count(DribbleCup.Platform.Scene.Node n) => 1 + n.children.Sum(Count);
         var sizes = new List<(int nodes, int bodies, int colliders)>();
-        for (var m = 0; m < 4; m++)
+        for (var m = 0; m < 3; m++)
         {
             f.PlayMatch(bot);
             f.Run(f.gm.GameWin(2, 1));

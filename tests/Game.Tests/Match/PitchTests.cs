@@ -90,6 +90,18 @@ public class PitchTests
     }
 
     [Fact]
+    public void A_ball_hitting_the_goal_frame_sounds_once()
+    {
+        using var f = new MatchFixture(shape: SlowAI);
+        f.Begin();
+        f.ball.rigBody.isKinematic = false;
+        f.ball.pos = new Vector3(4.3f, 1.5f, 24f);
+        f.ball.rigBody.velocity = new Vector3(0, 0, 15);
+        f.host.StepSeconds(0.6);
+        Assert.Equal(1, f.Count("sound shootdoor"));
+    }
+
+    [Fact]
     public void The_ball_marker_shows_off_screen_in_the_holder_colour_and_grey_when_loose()
     {
         using var f = new MatchFixture(shape: SlowAI);

@@ -104,6 +104,8 @@ public sealed class TestWorld : IMatchWorldSource
         t.isTrigger = true;
         t.size = new Vector3(8, 3, 2);
         t.center = new Vector3(0, 1.5f, -1.5f);
+        // A kinematic body makes the frame posts one compound, so their contacts reach the goal.
+        n.AddComponent<RigidBody>().isKinematic = true;
         var d = n.AddComponent<Door>();
         Box("postL", n, new Vector3(-4.3f, 1.5f, -1f), new Vector3(0.3f, 3, 0.3f), 0, tag: "frame");
         Box("postR", n, new Vector3(4.3f, 1.5f, -1f), new Vector3(0.3f, 3, 0.3f), 0, tag: "frame");
