@@ -62,7 +62,16 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The laid-out rect in the node's local space: the pivot is the origin.</summary>
-    public Rect rect => RectIn(ParentRect(node));
+    public Rect rect
+    {
+        get
+        {
+            // A root canvas's rect is its reference resolution, whatever its own settings say.
+            var canvas = node.GetComponent<Canvas>();
+            if (canvas != null && canvas.isRootCanvas) return canvas.localRect;
+            return RectIn(ParentRect(node));
+        }
+    }
 
     public Vector2 size => rect.size;
 
@@ -211,9 +220,9 @@ public sealed class RectTransform : Component
     /// <summary>The rect a node itself occupies: its own layout, a root canvas's rect, or its parent's when it has none.</summary>
     internal static Rect OwnRect(Node n)
     {
-        var canvas = n.GetComponent<Canvas>();
-        if (canvas != null && canvas.isRootCanvas) return canvas.localRect;
         var rt = n.GetComponent<RectTransform>();
-        return rt != null ? rt.rect : ParentRect(n);
+        if (rt != null) return rt.rect;
+        var canvas = n.GetComponent<Canvas>();
+        return canvas != null && canvas.isRootCanvas ? canvas.localRect : ParentRect(n);
     }
 }

@@ -45,6 +45,17 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void ACanvasRectIsItsReferenceResolution()
+    {
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        var canvas = UiFixture.MakeCanvas();
+        var rt = canvas.node.AddComponent<RectTransform>();
+        Assert.Equal(new Rect(-360, -640, 720, 1280), rt.rect);
+        var child = UiFixture.Rect(canvas.node, "full", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        Assert.Equal(new Vector2(720, 1280), child.size);
+    }
+
+    [Fact]
     public void MovingTheNodeMovesTheAnchoredPositionAndBack()
     {
         using var host = new HeadlessHost();
