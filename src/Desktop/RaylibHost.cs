@@ -63,6 +63,11 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Runs after each frame is drawn and shown, with the frame's wall time in seconds (benchmarks).</summary>
     public Action<double>? FrameShown { get; set; }
 
+    /// <summary>Where the last frame's time went (benchmarks).</summary>
+    public FrameTimings LastTimings { get; private set; }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
@@ -93,14 +98,19 @@ public sealed partial class RaylibHost : IDisposable
         Engine.ScreenWidth = w;
         Engine.ScreenHeight = h;
         ReadInput(w, h);
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Engine.Frame();
         var done = _options.IsDone(Engine.FrameCount, Engine.Time);
 
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        long t2 = t1, t3 = t1;
         try
         {
             Renderer.Draw(Engine, w, h);
+            t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawUi(Engine, w, h);
+            t3 = System.Diagnostics.Stopwatch.GetTimestamp();
             for (var i = 0; i < Overlays.Count; i++)
             {
                 try { Overlays[i].Draw(w, h); }
@@ -110,6 +120,8 @@ public sealed partial class RaylibHost : IDisposable
         catch (Exception e) { Log.Error("drawing failed: " + e); }
         if (done && !string.IsNullOrEmpty(_options.Screenshot)) SaveScreenshot(_options.Screenshot);
         Raylib.EndDrawing();
+        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastTimings = new FrameTimings(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
         return done;
     }
 

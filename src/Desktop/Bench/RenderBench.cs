@@ -28,7 +28,8 @@ public static class RenderBench
         using var host = new RaylibHost(opts, vsync: false);
         var meshes = BuildMatch();
         var times = new List<double>(measured + Warmup);
-        host.FrameShown = dt => times.Add(dt);
+        var parts = new List<FrameTimings>(measured + Warmup);
+        host.FrameShown = dt => { times.Add(dt); parts.Add(host.LastTimings); };
         var uiTexture = DemoTextures.Checker(64, 4, (240, 240, 240), (40, 120, 220));
         host.DrawUi = (_, w, h) => DrawFakeUi(uiTexture, w, h);
         host.Run();
@@ -41,6 +42,9 @@ public static class RenderBench
         Console.WriteLine(string.Format(inv,
             "render bench: {0} frames at {1}x{2}, {3} meshes ({4} drawn), 12 shadows, 200 UI quads: {5:F1} fps, frame ms p50 {6:F2} p95 {7:F2} p99 {8:F2}",
             sample.Length, host.Width, host.Height, meshes, host.Renderer.MeshDrawCalls, 1000 / mean, P(0.50), P(0.95), P(0.99)));
+        var measuredParts = parts.Skip(Warmup).ToList();
+        Console.WriteLine(string.Format(inv, "  mean ms: engine {0:F2}, scene {1:F2}, ui {2:F2}, present {3:F2}",
+            measuredParts.Average(p => p.Engine), measuredParts.Average(p => p.Scene), measuredParts.Average(p => p.Ui), measuredParts.Average(p => p.Present)));
         return 0;
     }
 
@@ -52,9 +56,13 @@ public static class RenderBench
         foreach (var root in Engine.Current.Scenes.Active.roots.ToArray())
             if (root != scene.Camera.node && root.GetComponent<Light>() == null) Node.Destroy(root);
         var cam = scene.Camera.node;
-        cam.position = new Vector3(0, 13, -20);
-        cam.LookAt(new Vector3(0, 0, 2));
+        // High enough to see the whole pitch, so every mesh is drawn (the match camera sees less).
+        cam.position = new Vector3(0, 34, -46);
+        cam.LookAt(new Vector3(0, 0, -2));
         Node.Destroy(cam.GetComponent<ColorCorrection>());
+        var settings = RenderSettings.Current;
+        settings.fogStartDistance = 70;
+        settings.fogEndDistance = 180;
 
         var grass = DemoTextures.Grass();
         var pitch = Part("Pitch", MeshFactory.Plane(40, 60, 10, 10), Color.white, Vector3.Zero, null);
