@@ -129,18 +129,29 @@ public sealed partial class GameManager
         await NewGame();
     }
 
+    // Reloads under way: until the last one has its footballers standing, none is ready to play.
+    private int _reloads;
+
+    /// <summary>Footballers stand and no reload is rebuilding them: a match can begin.</summary>
+    public bool FootballersReady => gameStat == 1 && _reloads == 0;
+
     public async void ReLoadAll()
     {
+        _reloads++;
         try
         {
             await InitScene();
             nowFirst = 1;
             mapInfo?.BornTrans(1);
-            _ = CreateChars();
+            await CreateChars();
         }
         catch (Exception e)
         {
             Log.Error("ReLoadAll failed: " + e.Message);
+        }
+        finally
+        {
+            _reloads--;
         }
     }
 

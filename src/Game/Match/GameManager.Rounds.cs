@@ -8,7 +8,7 @@ public sealed partial class GameManager
     {
         Log.Debug("begin");
         MatchEvents.UIMain_HideMoney?.Invoke();
-        if (gameStat != 1) return;
+        if (!FootballersReady) return;
         scoreForce1 = 0;
         scoreForce2 = 0;
         scoreAddtime = 0;

@@ -1,9 +1,90 @@
+using DribbleCup.Game.Analytics;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Profile;
+using DribbleCup.Game.Tables;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.UI;
+
 namespace DribbleCup.Game.Screens;
 
-/// <summary>Screen of the layer; its layout and behaviour come with its own work (this is its minimal form).</summary>
-public sealed class UICountry : UIBase<UICountry>
+/// <summary>The choice of the country the player represents: at the first start and from the settings.</summary>
+public sealed class UICountry : Component
 {
-    public void Show() => node.SetActive(true);
+    public static UICountry? inst;
 
-    public void Hide() => node.SetActive(false);
+    public Text? txtTitle;
+    public Text? txtOk;
+    public UICountryOne? countryOneDefault;
+    public Button? btnOk;
+    public ToggleGroup? group;
+    [NonSerialized] public List<UICountryOne> listCountry = new();
+    public string selectCountry = "";
+    public bool isfirst;
+
+    public UICountry() { inst = this; }
+
+    protected override void Awake()
+    {
+        btnOk?.onClick.AddListener(OnOk);
+        UIHome.SetLabel(txtTitle, 1043);
+        UIHome.SetLabel(txtOk, 1042);
+    }
+
+    public void Show()
+    {
+        listCountry = new List<UICountryOne>();
+        if (group != null) group.allowSwitchOff = true;
+        var teamname = UserManager.inst?.userData.teamname ?? "";
+        if (countryOneDefault != null)
+        {
+            var parent = countryOneDefault.node.parent;
+            foreach (var id in CountryCFG.LISTS)
+            {
+                var copy = Cloner.Instantiate(countryOneDefault.node, parent);
+                copy.SetActive(true);
+                var one = copy.GetComponent<UICountryOne>()!;
+                one.InitCountryOne(CountryCFG.XMLS[id].skin, teamname);
+                listCountry.Add(one);
+            }
+        }
+        if (group != null) group.allowSwitchOff = false;
+        node.SetActive(true);
+    }
+
+    public async void OnOk()
+    {
+        try
+        {
+            if (string.IsNullOrEmpty(selectCountry)) return;
+            var chosen = selectCountry;
+            if (UserManager.inst != null) UserManager.inst.userData.teamname = chosen;
+            UserDataManager.inst?.delaySave();
+            var gm = GameManager.inst;
+            if (gm != null && gm.gameStat <= 1) await gm.NewWorldCup();
+            Hide();
+            UIHomeLinks.UISetting_ShowIf?.Invoke();
+            MQAnalytics.LogClickEventWithPage("country", "content", "click", new List<Dictionary<string, string>>
+            {
+                new() { ["country"] = chosen },
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Error("country choice failed: " + e.Message);
+        }
+    }
+
+    public void Hide()
+    {
+        foreach (var one in listCountry)
+            if (!one.IsDestroyed) Node.Destroy(one.node);
+        listCountry.Clear();
+        node.SetActive(false);
+        if (isfirst)
+        {
+            isfirst = false;
+            UIHome.inst?.Show();
+        }
+    }
 }
