@@ -24,6 +24,12 @@ public sealed class UICountry : Component
 
     public UICountry() { inst = this; }
 
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        inst = this;
+    }
+
     protected override void Awake()
     {
         btnOk?.onClick.AddListener(OnOk);

@@ -22,7 +22,15 @@ public sealed class UIFifaCup : Component, IAdBack
     public Button? btnNo;
     public Text? txtNo;
 
-    public UIFifaCup()
+    public UIFifaCup() => Hook();
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        Hook();
+    }
+
+    private void Hook()
     {
         inst = this;
         MatchEvents.UIFifaCup_Show = static () => inst?.Show();

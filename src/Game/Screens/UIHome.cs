@@ -76,7 +76,16 @@ public sealed partial class UIHome : Component, IAdBack, IHomeBuffAdBack
     public const string AtlasMain = "atlas_main_compress";
     public const int BubbeGold = 800;
 
-    public UIHome()
+    public UIHome() => Hook();
+
+    // Copies are made without a constructor; the copy in the scene is the one that takes calls.
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        Hook();
+    }
+
+    private void Hook()
     {
         inst = this;
         MatchEvents.UIHome_AdBack1 = static ok => inst?.AdBack1(ok);

@@ -34,6 +34,12 @@ public sealed class UIWorldCup : Component
 
     public UIWorldCup() { inst = this; }
 
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        inst = this;
+    }
+
     protected override void Awake()
     {
         btnBegin?.onClick.AddListener(OnBegin);
