@@ -17,7 +17,7 @@ public sealed partial class UIHome
         mMoneyEffect?.SetActive(false);
         mBubbe.node.SetActive(true);
         KillTween();
-        var target = mTrans[curPoint].node.localPosition;
+        var target = LaidOut(mTrans[curPoint].node);
         tween = mBubbe.node.DOLocalMove(target, BubbeLeg).SetEase(Ease.Linear).OnComplete(OnBubbeArrived);
     }
 

@@ -112,7 +112,14 @@ public sealed partial class UIHome : Component, IAdBack, IHomeBuffAdBack
         btnSkin?.onClick.AddListener(OnSkin);
         btnCup?.onClick.AddListener(OnCup);
         mBubbeButton?.onClick.AddListener(OnBubbe);
-        if (mBubbe != null) positon = mBubbe.node.localPosition;
+        if (mBubbe != null) positon = LaidOut(mBubbe.node);
+    }
+
+    /// <summary>A node's local position after its layout rectangle has placed it.</summary>
+    internal static Vector3 LaidOut(Node n)
+    {
+        _ = n.GetComponent<RectTransform>()?.anchoredPosition;
+        return n.localPosition;
     }
 
     internal static void SetLabel(Text? t, int id)

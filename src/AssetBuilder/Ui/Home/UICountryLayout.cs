@@ -1,0 +1,44 @@
+using System.Numerics;
+using DribbleCup.Platform.Assets;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Home;
+
+/// <summary>The country choice: a card with the title, a grid of every country's flag (four across) and the confirm button.</summary>
+public sealed class UICountryLayout : IUiScreenLayout
+{
+    public string ScreenName => "UICountry";
+
+    public static readonly Vector2 Cell = new(150, 100);
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        var screen = Screen(root);
+        ui.Shade(root, "shade", UiStyle.Dim);
+        var panel = ui.Panel(root, "panel", Place.Top(0, 140, 690, 1120));
+        var title = ui.Text(panel, "txtTitle", Place.Top(0, 24, 620, 76), UiStyle.Title, langId: 1043, color: UiStyle.Ink, outline: false);
+
+        var grid = ui.Node(panel, "grid", Place.Top(0, 112, 636, 856));
+        grid.AddComponent("GridLayoutGroup", new Dictionary<string, object?>
+        {
+            ["cellSize"] = Cell, ["spacing"] = new Vector2(12, 8), ["constraint"] = "FixedColumnCount", ["constraintCount"] = 4,
+        });
+        var group = grid.AddComponent("ToggleGroup", new Dictionary<string, object?> { ["allowSwitchOff"] = false });
+
+        // The entry copied once per country; it stays hidden, so the grid places only the copies.
+        var one = ui.Node(grid, "countryOneDefault", Place.Center(0, 0, Cell.X, Cell.Y), active: false);
+        var back = ui.AddImage(one, HomeArt.Cell, null, true);
+        var icon = ui.Image(one, "imgIcon", Place.Fill(12, 12, 12, 12), null);
+        var mark = ui.Image(one, "selected", Place.Fill(-4), HomeArt.CellOn);
+        var toggle = one.AddComponent("Toggle", new Dictionary<string, object?>
+        {
+            ["targetGraphic"] = back, ["transition"] = "Scale", ["_isOn"] = false, ["_group"] = group, ["_graphic"] = ImageOf(mark),
+        });
+        var entry = one.AddComponent("UICountryOne", new Dictionary<string, object?> { ["toggle"] = toggle, ["imgIcon"] = ImageOf(icon) });
+
+        var ok = ui.Button(panel, "btnOk", Place.Bottom(0, 34, 380, 118), UiStyle.BtnGreen, langId: 1042, fontSize: UiStyle.Title);
+
+        Bind(screen, ("txtTitle", TextOf(title)), ("txtOk", LabelOf(ok)), ("countryOneDefault", entry),
+            ("btnOk", ButtonOf(ok)), ("group", group));
+    }
+}

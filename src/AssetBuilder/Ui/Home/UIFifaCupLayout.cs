@@ -1,0 +1,59 @@
+using System.Numerics;
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Skeletal2D;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Home;
+
+/// <summary>The trophy offer: headline, a trophy that pops in and then glows, the description and the two buttons.</summary>
+public sealed class UIFifaCupLayout : IUiScreenLayout
+{
+    public string ScreenName => "UIFifaCup";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        var screen = Screen(root);
+        ui.Shade(root, "shade", UiStyle.Dim);
+        var panel = ui.Panel(root, "panel", Place.Center(0, 10, 640, 880));
+        var title = ui.Text(panel, "txtGongXi", Place.Top(0, 30, 580, 90), UiStyle.Title, langId: 1803, color: UiStyle.Gold);
+
+        var show = ui.Node(panel, "cupAni", Place.Top(0, 130, 360, 360));
+        ui.Image(show, "rays", Place.Center(0, 0, 340, 340), HomeArt.Rays);
+        ui.Image(show, "cup", Place.Center(0, 0, 220, 260), HomeArt.BigCup);
+        var ani = show.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = Trophy() });
+
+        var desc = ui.Text(panel, "txtDesc", Place.Top(0, 510, 560, 120), UiStyle.Body, langId: 1804, color: UiStyle.Ink, outline: false);
+        var ad = ui.Button(panel, "btnAd", Place.Bottom(0, 150, 440, 124), UiStyle.BtnGreen, active: false);
+        ui.Image(ad, "video", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(18, 4), new(76, 76)), UiStyle.VideoBadge);
+        var adLabel = ui.Text(ad, "txtAd", Place.Fill(96, 14, 20, 10), UiStyle.Large, langId: 1801);
+        var no = ui.Button(panel, "btnNo", Place.Bottom(0, 34, 300, 96), UiStyle.BtnGrey, langId: 1802, fontSize: UiStyle.Body, active: false);
+
+        Bind(screen, ("txtGongXi", TextOf(title)), ("txtDesc", TextOf(desc)), ("cupAni", ani),
+            ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)));
+    }
+
+    /// <summary>"appear": the trophy drops in and bounces, the rays fade in; "steady": the trophy bobs and the rays turn.</summary>
+    public static SkeletonData Trophy()
+    {
+        var data = new SkeletonData { name = "fifacup" };
+        var appear = new SkeletalClip { name = "appear", duration = 0.7f };
+        var cup = appear.AddTimeline("cup");
+        cup.scale.AddRange([new(0, new Vector2(0.2f, 0.2f)), new(0.35f, new Vector2(1.18f, 1.18f)), new(0.55f, new Vector2(0.94f, 0.94f)), new(0.7f, Vector2.One)]);
+        cup.rotation.AddRange([new(0, -25), new(0.35f, 8), new(0.7f, 0)]);
+        cup.alpha.AddRange([new(0, 0), new(0.2f, 1)]);
+        var rays = appear.AddTimeline("rays");
+        rays.alpha.AddRange([new(0, 0), new(0.3f, 0), new(0.7f, 1)]);
+        rays.scale.AddRange([new(0, new Vector2(0.5f, 0.5f)), new(0.7f, Vector2.One)]);
+        data.animations["appear"] = appear;
+
+        var steady = new SkeletalClip { name = "steady", duration = 2f };
+        var bob = steady.AddTimeline("cup");
+        bob.position.AddRange([new(0, Vector2.Zero), new(1, new Vector2(0, 12)), new(2, Vector2.Zero)]);
+        bob.scale.AddRange([new(0, Vector2.One), new(1, new Vector2(1.04f, 1.04f)), new(2, Vector2.One)]);
+        var turn = steady.AddTimeline("rays");
+        turn.rotation.AddRange([new(0, 0), new(2, -30)]);
+        turn.alpha.AddRange([new(0, 1), new(1, 0.7f), new(2, 1)]);
+        data.animations["steady"] = steady;
+        return data;
+    }
+}

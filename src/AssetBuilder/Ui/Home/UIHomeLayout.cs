@@ -1,0 +1,105 @@
+using System.Numerics;
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Home;
+
+/// <summary>
+/// The home screen: a header card with the ladder and the two flags, the three buff cards above the
+/// start button, shop and bracket buttons at the bottom corners, and the gold bubble drifting through
+/// the open middle, where the player's footballer stands on the pitch behind.
+/// </summary>
+public sealed class UIHomeLayout : IUiScreenLayout
+{
+    public string ScreenName => "UIHome";
+
+    /// <summary>The bubble's waypoints (canvas points from the screen's centre); the first is where it rests.</summary>
+    public static readonly Vector2[] Waypoints =
+    [
+        new(235, 40), new(-230, 120), new(220, -90), new(-215, -30), new(240, 160), new(-40, 110),
+    ];
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        var screen = Screen(root);
+
+        // Header: ladder above, flags and "VS" below.
+        var header = ui.Image(root, "header", Place.Top(0, 138, 680, 330), HomeArt.Header);
+        var ladder = ui.Node(header, "ladder", Place.Top(0, 26, 560, 104));
+        var lv1 = ui.Image(ladder, "img_lv1", Place.Center(-220, 0, 96, 96), HomeArt.BadgeOn);
+        ui.Text(lv1, "num", Place.Fill(), UiStyle.Large, "8");
+        var line1 = ui.Image(ladder, "line1", Place.Center(-110, 0, 116, 22), HomeArt.LineOff);
+        var lv2 = ui.Image(ladder, "img_lv2", Place.Center(0, 0, 96, 96), HomeArt.BadgeOff);
+        ui.Text(lv2, "num", Place.Fill(), UiStyle.Large, "4");
+        var line2 = ui.Image(ladder, "line2", Place.Center(110, 0, 116, 22), HomeArt.LineOff);
+        var lv3 = ui.Image(ladder, "img_lv3", Place.Center(220, 0, 112, 112), HomeArt.BadgeFinal, new Color(1, 1, 1, 0.5f));
+
+        var teams = ui.Node(header, "teams", Place.Bottom(0, 30, 620, 170));
+        var f1 = ui.Image(teams, "frame1", Place.Center(-190, 0, 212, 148), HomeArt.FlagBack);
+        var team1 = ui.Image(f1, "img_Team1", Place.Fill(14), null);
+        var vs = ui.Text(teams, "txtVS", Place.Center(0, 0, 150, 110), UiStyle.Huge, langId: 1403, color: UiStyle.Gold);
+        var f2 = ui.Image(teams, "frame2", Place.Center(190, 0, 212, 148), HomeArt.FlagBack);
+        var team2 = ui.Image(f2, "img_Team2", Place.Fill(14), null);
+
+        // The bubble, its waypoints and the coin shower, in one full-screen layer so local positions agree.
+        var drift = ui.Node(root, "bubble", Place.Fill());
+        var points = new List<object?>();
+        for (var i = 0; i < Waypoints.Length; i++)
+            points.Add(RectOf(ui.Node(drift, "point" + i, Place.Center(Waypoints[i].X, Waypoints[i].Y, 10, 10))));
+        var bubble = ui.Image(drift, "mBubbe", Place.Center(Waypoints[0].X, Waypoints[0].Y, 140, 140), HomeArt.Bubble, raycast: true, active: false);
+        var bubbleButton = bubble.AddComponent("Button", new Dictionary<string, object?> { ["targetGraphic"] = ImageOf(bubble), ["transition"] = "Scale" });
+        var bubbleText = ui.Text(bubble, "mBubbeText", new Place(new(0, 0), new(1, 0), new(0.5f, 1), new(0, 16), new(40, 44)), UiStyle.Body, "800", color: UiStyle.Gold);
+        var shower = ui.Node(drift, "mMoneyEffect", Place.Center(0, 260, 10, 10), active: false);
+        for (var i = 0; i < 14; i++)
+        {
+            var x = -300 + (i * 47) % 600;
+            var y = (i * 73) % 160;
+            ui.Image(shower, "coin" + i, Place.Center(x, y, 64, 64), UiStyle.Coin);
+        }
+        shower.AddComponent("UIHomeCoinShower", new Dictionary<string, object?> { ["drop"] = 620f, ["duration"] = 1.3f });
+
+        // Buff cards.
+        var buffs = ui.Node(root, "buffs", Place.Bottom(0, 338, 680, 212));
+        var b = new (PrefabNode btn, PrefabNode label, PrefabNode ad, PrefabNode taken)[3];
+        string[] icons = [HomeArt.BuffSpeed, HomeArt.BuffShoot, HomeArt.BuffGold];
+        for (var i = 0; i < 3; i++)
+        {
+            var card = ui.Button(buffs, "btn_buff" + (i + 1), Place.Center(-226 + 226 * i, 0, 204, 206), HomeArt.BuffCard);
+            ui.Image(card, "icon", Place.Top(0, 16, 112, 112), icons[i]);
+            var label = ui.Text(card, "txtbuff" + (i + 1), Place.Bottom(0, 18, 184, 58), UiStyle.Small, langId: 1501 + i);
+            var ad = ui.Image(card, "img_bf" + (i + 1) + "_ad", Place.TopRight(-10, -12, 70, 70), UiStyle.VideoBadge);
+            var taken = ui.Image(card, "img_bf" + (i + 1) + "_T", Place.TopRight(-10, -12, 70, 70), UiStyle.Tick, active: false);
+            b[i] = (card, label, ad, taken);
+        }
+
+        // Start, shop and bracket.
+        var begin = ui.Button(root, "btnBegin", Place.Bottom(0, 176, 450, 140), UiStyle.BtnGreen, langId: 1401, fontSize: UiStyle.Title);
+        var skin = ui.Button(root, "btnSkin", Place.Bottom(-236, 36, 220, 118), UiStyle.BtnOrange);
+        ui.Image(skin, "icon", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(12, 4), new(72, 72)), HomeArt.ShopIcon);
+        var skinLabel = ui.Text(skin, "txtSkin", Place.Fill(86, 14, 14, 10), UiStyle.Body, langId: 1402);
+        var red = ui.Image(skin, "mRedPoint", Place.TopRight(-12, -12, 44, 44), HomeArt.RedPoint, active: false);
+        var cup = ui.Button(root, "btnCup", Place.Bottom(236, 36, 220, 118), UiStyle.BtnBlue);
+        ui.Image(cup, "icon", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(12, 4), new(72, 72)), HomeArt.CupIcon);
+        var cupLabel = ui.Text(cup, "txtCup", Place.Fill(86, 14, 14, 10), UiStyle.Body, langId: 1504);
+        // Under the layer's own settings button, so the player sees one gear.
+        var setting = ui.IconButton(root, "btnSetting", Place.TopRight(24, 28, 80, 80), UiStyle.Gear);
+
+        Bind(screen,
+            ("btnSetting", ButtonOf(setting)), ("btnBegin", ButtonOf(begin)), ("txtBegin", LabelOf(begin)),
+            ("btnSkin", ButtonOf(skin)), ("txtSkin", TextOf(skinLabel)), ("txtVS", TextOf(vs)),
+            ("btnCup", ButtonOf(cup)), ("txtCup", TextOf(cupLabel)),
+            ("img_Team1", ImageOf(team1)), ("img_Team2", ImageOf(team2)),
+            ("probg", new List<object?> { PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.BadgeOff)), PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.BadgeOn)) }),
+            ("proline", new List<object?> { PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.LineOff)), PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.LineOn)) }),
+            ("img_lv1", ImageOf(lv1)), ("line1", ImageOf(line1)), ("img_lv2", ImageOf(lv2)), ("line2", ImageOf(line2)), ("img_lv3", ImageOf(lv3)),
+            ("mTrans", points), ("mBubbe", ImageOf(bubble)), ("mBubbeText", TextOf(bubbleText)), ("mBubbeButton", bubbleButton),
+            ("mMoneyEffect", shower), ("mRedPoint", red));
+        for (var i = 0; i < 3; i++)
+        {
+            var n = i + 1;
+            Bind(screen, ($"btn_buff{n}", ButtonOf(b[i].btn)), ($"txtbuff{n}", TextOf(b[i].label)),
+                ($"img_bf{n}_ad", ImageOf(b[i].ad)), ($"img_bf{n}_T", ImageOf(b[i].taken)));
+        }
+    }
+}
