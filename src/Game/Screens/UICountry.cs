@@ -9,11 +9,9 @@ using DribbleCup.Platform.UI;
 namespace DribbleCup.Game.Screens;
 
 /// <summary>The choice of the country the player represents: at the first start and from the settings.</summary>
-public sealed class UICountry : Component
+public sealed class UICountry : UIBase<UICountry>
 {
-    public static UICountry? inst;
-
-    public Text? txtTitle;
+        public Text? txtTitle;
     public Text? txtOk;
     public UICountryOne? countryOneDefault;
     public Button? btnOk;
@@ -21,14 +19,6 @@ public sealed class UICountry : Component
     [NonSerialized] public List<UICountryOne> listCountry = new();
     public string selectCountry = "";
     public bool isfirst;
-
-    public UICountry() { inst = this; }
-
-    protected override void OnCloned(Component original)
-    {
-        base.OnCloned(original);
-        inst = this;
-    }
 
     protected override void Awake()
     {

@@ -10,11 +10,9 @@ using DribbleCup.Platform.UI;
 namespace DribbleCup.Game.Screens;
 
 /// <summary>The trophy offer: the match pauses; a video has the match awarded to the player.</summary>
-public sealed class UIFifaCup : Component, IAdBack
+public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
 {
-    public static UIFifaCup? inst;
-
-    public Text? txtGongXi;
+        public Text? txtGongXi;
     public Text? txtDesc;
     public SkeletalAnimation? cupAni;
     public Button? btnAd;
@@ -32,7 +30,6 @@ public sealed class UIFifaCup : Component, IAdBack
 
     private void Hook()
     {
-        inst = this;
         MatchEvents.UIFifaCup_Show = static () => inst?.Show();
         AdReceivers.Register(RewardType.fifacup, this);
     }

@@ -18,11 +18,9 @@ namespace DribbleCup.Game.Screens;
 /// The screen between matches: the next match's two flags, the tournament ladder, start, shop,
 /// bracket and settings, three buffs for a video each and the floating gold bubble.
 /// </summary>
-public sealed partial class UIHome : Component, IAdBack, IHomeBuffAdBack
+public sealed partial class UIHome : UIBase<UIHome>, IAdBack, IHomeBuffAdBack
 {
-    public static UIHome? inst;
-
-    public Button? btnSetting;
+        public Button? btnSetting;
     public Button? btnBegin;
     public Text? txtBegin;
     public Button? btnSkin;
@@ -68,7 +66,7 @@ public sealed partial class UIHome : Component, IAdBack, IHomeBuffAdBack
     public Vector3 positon;
     public int timeCount;
     public int curPoint;
-    [NonSerialized] public Tween? tween;
+    public Tween? tween { get; private set; }
 
     [NonSerialized] private Routine? _bubbeTimer;
     [NonSerialized] private Routine? _moneyWait;
@@ -87,7 +85,6 @@ public sealed partial class UIHome : Component, IAdBack, IHomeBuffAdBack
 
     private void Hook()
     {
-        inst = this;
         MatchEvents.UIHome_AdBack1 = static ok => inst?.AdBack1(ok);
         MatchEvents.UIHome_AdBack2 = static ok => inst?.AdBack2(ok);
         MatchEvents.UIHome_AdBack3 = static ok => inst?.AdBack3(ok);

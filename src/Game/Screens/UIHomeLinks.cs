@@ -15,10 +15,13 @@ public static class UIHomeLinks
     public static Action? UISkin_ShowSkin;
     /// <summary>True while the item (tab, table id) is not owned.</summary>
     public static Func<int, int, bool>? UISkin_GetUnLockBean;
-    public static Action? UISetting_Show;
+    public static Action? UISetting_Show = static () => UISetting.inst?.Show();
     /// <summary>Re-opens the settings screen only when it is open.</summary>
-    public static Action? UISetting_ShowIf;
-    public static Action? UIMain_ShowMoney;
+    public static Action? UISetting_ShowIf = static () =>
+    {
+        if (UISetting.inst is { } s && s.node.activeSelf) s.Show();
+    };
+    public static Action? UIMain_ShowMoney = static () => UIMain.inst?.ShowMoney();
 
     internal static bool IsLocked(int tab, int itemId)
     {

@@ -9,19 +9,17 @@ using DribbleCup.Platform.UI;
 namespace DribbleCup.Game.Screens;
 
 /// <summary>The bracket of the current tournament; the stages newly reached fill their lines once.</summary>
-public sealed class UIWorldCup : Component
+public sealed class UIWorldCup : UIBase<UIWorldCup>
 {
-    public static UIWorldCup? inst;
-
-    public Button? btnBegin;
+        public Button? btnBegin;
     public Text? txtBegin;
     public List<UIWorldCupOne> group0 = new();
     public List<UIWorldCupOne> group1 = new();
     public List<UIWorldCupOne> group2 = new();
     public List<Image> line0 = new();
     public List<Image> line1 = new();
-    [NonSerialized] public UIWorldCupOne? oneMe8;
-    [NonSerialized] public UIWorldCupOne? oneMe4;
+    public UIWorldCupOne? oneMe8 { get; private set; }
+    public UIWorldCupOne? oneMe4 { get; private set; }
     public int lastworldupid;
     public int nowStep = -1;
     public Color ahalfColor = new(0.3f, 0.3f, 0.3f, 1f);
@@ -31,14 +29,6 @@ public sealed class UIWorldCup : Component
 
     // Each showing runs its own animation; one left over from an earlier showing stops at its next step.
     private int _showing;
-
-    public UIWorldCup() { inst = this; }
-
-    protected override void OnCloned(Component original)
-    {
-        base.OnCloned(original);
-        inst = this;
-    }
 
     protected override void Awake()
     {
