@@ -22,8 +22,8 @@ public static class Program
         if (options.Demo || GameLauncher.Boot == null)
         {
             if (!options.Demo) Log.Info("no game is plugged in; showing the demo scene");
-            DemoScene.Build();
-            DemoHud.Build();
+            var demo = DemoScene.Build();
+            DemoHud.Build(demo.Preview.targetTexture);
             return;
         }
         GameLauncher.Boot(engine, options);

@@ -72,7 +72,7 @@ public class DemoWindowTests(ITestOutputHelper output)
     {
         using var host = new HeadlessHost(width: W, height: H);
         var demo = DemoScene.Build();
-        var hud = DemoHud.Build();
+        var hud = DemoHud.Build(demo.Preview.targetTexture);
         var cam = demo.Camera;
 
         // Not blank: many distinct colours.
@@ -123,6 +123,12 @@ public class DemoWindowTests(ITestOutputHelper output)
         var label = Flip(RectTransformUtility.ScreenCenter(hud.Label));
         AssertHue(img, panel + new Vector2(-200, 0), "panel", c => c.B > c.R && c.R < 90 && c.G < 100);
         AssertHue(img, button + new Vector2(100, 0), "button", c => c.R > 200 && c.G > 140 && c.B < 100);
+        // The ball's close-up from a render-texture camera, upright: sky at the top, the ball in the middle, grass below.
+        var pic = Flip(RectTransformUtility.ScreenCenter(hud.Picture));
+        AssertHue(img, pic + new Vector2(0, -70), "picture sky", c => c.B > c.R + 50);
+        AssertHue(img, pic, "picture ball", c => c.R > 150 && c.R > c.G * 2.5f);
+        AssertHue(img, pic + new Vector2(-65, 70), "picture grass", c => c.G > c.R + 30 && c.G > c.B + 30);
+
         if (UiDemo.SystemFont() == null) return;
         // The label's glyphs (Chinese and Latin) are light on the dark panel; its ends are empty panel.
         var lit = CountNear(img, label, 24, c => c.R > 200 && c.G > 200 && c.B > 200, 230);

@@ -18,9 +18,11 @@ public sealed class DemoHud
     public required RectTransform Panel { get; init; }
     public required RectTransform Label { get; init; }
     public required Button Button { get; init; }
+    public required RectTransform Picture { get; init; }
     public int Clicks { get; private set; }
 
-    public static DemoHud Build()
+    /// <summary>Builds the HUD; a render texture, when given, shows in a frame at the top right.</summary>
+    public static DemoHud Build(Platform.Rendering.RenderTexture? picture = null)
     {
         var font = UiDemo.SystemFont();
         if (font != null) font.characters = LabelText + ButtonText;
@@ -54,7 +56,14 @@ public sealed class DemoHud
         l.alignment = TextAnchor.MiddleCenter;
         l.raycastTarget = false;
 
-        var hud = new DemoHud { Panel = panel, Label = label, Button = button };
+        var frame = Rect(root, "picture", new Vector2(-135, -135), new Vector2(230, 230), new Vector2(1, 1));
+        frame.node.AddComponent<Image>().color = Color.white;
+        var pic = Rect(frame.node, "raw", Vector2.Zero, new Vector2(210, 210));
+        var raw = pic.node.AddComponent<RawImage>();
+        raw.texture = picture;
+        raw.raycastTarget = false;
+
+        var hud = new DemoHud { Panel = panel, Label = label, Button = button, Picture = pic };
         button.onClick.AddListener(() => { hud.Clicks++; Log.Info("demo button pressed"); });
         return hud;
     }

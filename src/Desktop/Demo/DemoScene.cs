@@ -20,6 +20,8 @@ public sealed class DemoScene
     public required Node Crate { get; init; }
     public required Node Sparks { get; init; }
     public required Node Comet { get; init; }
+    /// <summary>A close-up of the ball drawn into a texture (what the preview stage does).</summary>
+    public required Camera Preview { get; init; }
 
     public static readonly Color BallColor = new(0.9f, 0.15f, 0.12f);
     public static readonly Color PlayerColor = new(0.15f, 0.35f, 0.92f);
@@ -111,7 +113,15 @@ public sealed class DemoScene
         trail.endColor = new Color(0.2f, 0.4f, 1f, 0f);
         trail.minVertexDistance = 0.05f;
 
-        return new DemoScene { Camera = cam, Ground = ground, Ball = ball, Player = player, Crate = crate, Sparks = sparks, Comet = comet };
+        var previewNode = Node.Create("Preview Camera");
+        previewNode.position = ball.position + new Vector3(0.4f, 0.5f, -2.2f);
+        previewNode.LookAt(ball.position + new Vector3(0, 0.3f, 0));
+        var preview = previewNode.AddComponent<Camera>();
+        preview.fieldOfView = 40;
+        preview.backgroundColor = SkyColor;
+        preview.targetTexture = new RenderTexture(256, 256) { name = "preview" };
+
+        return new DemoScene { Camera = cam, Ground = ground, Ball = ball, Player = player, Crate = crate, Sparks = sparks, Comet = comet, Preview = preview };
     }
 
     private static Node Solid(string name, Mesh mesh, Color color, Vector3 position)
