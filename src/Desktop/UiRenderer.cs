@@ -26,6 +26,8 @@ public static partial class UiRenderer
 
     public static void Draw(Engine engine, int windowWidth, int windowHeight)
     {
+        // Typing is read here, once a frame, so input fields work whichever host draws the UI.
+        UiKeyboard.Poll(engine);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();

@@ -10,6 +10,8 @@ public sealed partial class EventSystem
     {
         // Lays every canvas out once a frame, so widget positions read by game code follow their layout.
         CollectElements();
+        if (focusedInput != null && !focusedInput.isActiveAndEnabled) focusedInput.DeactivateInputField();
+        _engine.GetService<TextInput>()?.Drain(focusedInput);
         var pointer = _engine.GetService<PointerInput>();
         if (pointer == null) return;
         var touches = pointer.Touches;
@@ -53,6 +55,8 @@ public sealed partial class EventSystem
     private void Press(int finger, Vector2 position)
     {
         var hit = Raycast(position);
+        // A press anywhere but on the focused field ends its edit.
+        if (focusedInput != null && (hit == null || !hit.node.IsChildOf(focusedInput.node))) focusedInput.DeactivateInputField();
         if (hit == null) return;
         var data = new PointerEventData
         {

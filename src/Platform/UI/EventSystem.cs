@@ -103,6 +103,15 @@ public sealed partial class EventSystem : IPointerBlocker
 
     public bool IsPointerOverUI(Vector2 screenPosition) => Blocks(screenPosition);
 
+    /// <summary>The input field that typed text goes to, if any.</summary>
+    public InputField? focusedInput { get; private set; }
+
+    internal void Focus(InputField? field)
+    {
+        focusedInput = field;
+        TextInput.Get(_engine).wantsText = field != null;
+    }
+
     /// <summary>True while any finger that went down on a widget is held.</summary>
     public bool AnyPressOnUI => _presses.Count > 0;
 
