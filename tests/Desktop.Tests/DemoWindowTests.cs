@@ -15,6 +15,7 @@ namespace DribbleCup.Desktop.Tests;
 /// Opens the real window (a child process of the built executable, under the X display), draws the
 /// demo scene and checks the screenshot where its objects are, found by projecting them headless.
 /// </summary>
+[Collection("window")]
 public class DemoWindowTests(ITestOutputHelper output)
 {
     private const int W = 540, H = 960;

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace DribbleCup.Desktop.Tests;
 
 /// <summary>A real click (xdotool in the X display) on the demo's button reaches the UI through the window's pointer input.</summary>
+[Collection("window")]
 public class WindowInputTests(ITestOutputHelper output)
 {
     private const int W = 540, H = 960;
@@ -42,7 +43,7 @@ public class WindowInputTests(ITestOutputHelper output)
         var stderr = p.StandardError.ReadToEndAsync();
         try
         {
-            var window = await FindWindow(TimeSpan.FromSeconds(15));
+            var window = await FindWindow(p.Id, TimeSpan.FromSeconds(15));
             Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
             await Task.Delay(500); // a few frames drawn, the canvas laid out
             Xdo("mousemove", "--window", window!, ((int)bx).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)by).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -64,12 +65,12 @@ public class WindowInputTests(ITestOutputHelper output)
         Assert.Contains("demo button pressed", text);
     }
 
-    private static async Task<string?> FindWindow(TimeSpan within)
+    private static async Task<string?> FindWindow(int pid, TimeSpan within)
     {
         var end = DateTime.UtcNow + within;
         while (DateTime.UtcNow < end)
         {
-            var id = Xdo("search", "--onlyvisible", "--name", "^Dribble Cup$").Trim().Split('\n')[0].Trim();
+            var id = Xdo("search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Dribble Cup$").Trim().Split('\n')[0].Trim();
             if (id.Length > 0) return id;
             await Task.Delay(200);
         }
