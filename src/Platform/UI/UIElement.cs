@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Platform.UI;
 
@@ -10,7 +11,7 @@ public struct UIElement
     public Matrix3x2 toCanvas;
     public Rect rect;
     /// <summary>The graphic's colour times its feedback and the alpha of the canvas groups above it.</summary>
-    public Core.Color drawColor;
+    public Color drawColor;
     /// <summary>Takes part in hit-testing: a raycast target not hidden from presses by a canvas group.</summary>
     public bool raycast;
     public Canvas canvas;
