@@ -14,7 +14,10 @@ public sealed class UIHomeLayout : IUiScreenLayout
 {
     public string ScreenName => "UIHome";
 
-    /// <summary>The bubble's waypoints (canvas points from the screen's centre); the first is where it rests.</summary>
+    /// <summary>Where the bubble rests before its first leg and after a reward (canvas points from the screen's centre).</summary>
+    public static readonly Vector2 Rest = new(300, -120);
+
+    /// <summary>The bubble's waypoints (canvas points from the screen's centre).</summary>
     public static readonly Vector2[] Waypoints =
     [
         new(235, 40), new(-230, 120), new(220, -90), new(-215, -30), new(240, 160), new(-40, 110),
@@ -47,7 +50,7 @@ public sealed class UIHomeLayout : IUiScreenLayout
         var points = new List<object?>();
         for (var i = 0; i < Waypoints.Length; i++)
             points.Add(RectOf(ui.Node(drift, "point" + i, Place.Center(Waypoints[i].X, Waypoints[i].Y, 10, 10))));
-        var bubble = ui.Image(drift, "mBubbe", Place.Center(Waypoints[0].X, Waypoints[0].Y, 140, 140), HomeArt.Bubble, raycast: true, active: false);
+        var bubble = ui.Image(drift, "mBubbe", Place.Center(Rest.X, Rest.Y, 140, 140), HomeArt.Bubble, raycast: true, active: false);
         var bubbleButton = bubble.AddComponent("Button", new Dictionary<string, object?> { ["targetGraphic"] = ImageOf(bubble), ["transition"] = "Scale" });
         var bubbleText = ui.Text(bubble, "mBubbeText", new Place(new(0, 0), new(1, 0), new(0.5f, 1), new(0, 16), new(40, 44)), UiStyle.Body, "800", color: UiStyle.Gold);
         var shower = ui.Node(drift, "mMoneyEffect", Place.Center(0, 260, 10, 10), active: false);
