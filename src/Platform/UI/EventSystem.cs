@@ -98,6 +98,19 @@ public sealed partial class EventSystem : IPointerBlocker
         return null;
     }
 
+    /// <summary>
+    /// Whether a press at the centre of the widget's rect would reach it: shown, not covered by another
+    /// raycast target, and it (or a child) is what the press lands on. For bots and tests that press buttons.
+    /// </summary>
+    public bool CanPress(Component widget)
+    {
+        if (!widget.isActiveAndEnabled) return false;
+        var rt = widget.node.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        var hit = Raycast(RectTransformUtility.ScreenCenter(rt));
+        return hit != null && hit.node.IsChildOf(widget.node) && (widget is not Selectable s || s.IsInteractable());
+    }
+
     /// <summary>True when a raycast-target widget is under the point.</summary>
     public bool Blocks(Vector2 screenPosition) => Raycast(screenPosition) != null;
 

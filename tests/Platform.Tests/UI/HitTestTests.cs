@@ -151,4 +151,23 @@ public class HitTestTests
         Assert.Equal(400, fill.rect.width, 3);
         Assert.Equal([0.25f, 1f], seen);
     }
+
+    [Fact]
+    public void CanPressTellsWhetherAButtonIsReachable()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiFixture.MakeCanvas();
+        var button = UiFixture.Button(canvas.node, "btnBegin", Vector2.Zero, new(200, 80));
+        var es = EventSystem.current!;
+        Assert.True(es.CanPress(button));
+        button.interactable = false;
+        Assert.False(es.CanPress(button));
+        button.interactable = true;
+        var popup = UiFixture.Image(canvas.node, "popup", Vector2.Zero, new(720, 1280));
+        Assert.False(es.CanPress(button));
+        popup.raycastTarget = false;
+        Assert.True(es.CanPress(button));
+        button.node.SetActive(false);
+        Assert.False(es.CanPress(button));
+    }
 }
