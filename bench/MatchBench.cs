@@ -32,7 +32,8 @@ public sealed class MatchBench : IBench
             f.Run(f.gm.GameWin(2, 1));
         }
 
-        // Steady play: the middle of a round, bot steering, no screens.
+        // Steady play: the middle of a round, bot steering, no screens (and not the fixture's recorder).
+        DribbleCup.Game.Match.MatchEvents.Reset();
         f.gm.GameBegin();
         for (var i = 0; i < 120; i++) { bot.Tick(); f.host.Step(); }
         const int frames = 600;

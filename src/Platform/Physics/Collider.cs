@@ -26,6 +26,8 @@ public abstract class Collider : Component, IColliderRef
     internal JBody? ownBody;
     internal ColliderShape? shape;
     internal bool dirty;
+    // Only the layer or the trigger flag changed: the shape is re-registered, not rebuilt.
+    internal bool relayer;
     internal int registeredLayer;
     internal bool registeredTrigger;
     internal Matrix4x4 staticMatrix;

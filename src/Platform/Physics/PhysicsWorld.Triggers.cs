@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _hits = new(32);
     private readonly List<(long, long)> _ended = new();
 
-    private sealed class TriggerPair(Collider trigger, Collider other)
+    // A value type, so a new overlap allocates nothing once the map has grown.
+    private struct TriggerPair(Collider trigger, Collider other)
     {
         public readonly Collider Trigger = trigger;
         public readonly Collider Other = other;
@@ -44,7 +45,8 @@ public sealed partial class PhysicsWorld
                 if (o.isTrigger && o.creationOrder < t.creationOrder) continue;
                 if (!Overlap(ts, os)) continue;
                 var key = t.creationOrder < o.creationOrder ? (t.creationOrder, o.creationOrder) : (o.creationOrder, t.creationOrder);
-                if (_triggerPairs.TryGetValue(key, out var pair))
+                ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
+                if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair))
                 {
                     pair.Seen = step;
                     continue;

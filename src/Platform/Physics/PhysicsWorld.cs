@@ -245,7 +245,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             var c = _colliders[i];
             if (c.shape != null && (c.node.layer != c.registeredLayer || c.isTrigger != c.registeredTrigger))
             {
-                c.dirty = true;
+                c.relayer = true;
                 _dirty = true;
             }
         }
@@ -256,7 +256,12 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             {
                 var c = _colliders[i];
                 var owner = FindOwner(c);
-                if (c.shape != null && !c.dirty && owner == c.attached) continue;
+                if (c.shape != null && !c.dirty && owner == c.attached)
+                {
+                    if (c.relayer) Reregister(c);
+                    continue;
+                }
+                c.relayer = false;
                 Detach(c);
                 Attach(c, owner);
             }
@@ -335,6 +340,24 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             c.shape = shape;
             c.staticMatrix = c.node.worldMatrix;
         }
+    }
+
+    /// <summary>
+    /// A new layer or trigger flag: the shape leaves and re-enters its body, which drops its contacts and
+    /// lets the filters judge its pairs afresh, without building a new shape (stuns flip layers often).
+    /// </summary>
+    private void Reregister(Collider c)
+    {
+        c.relayer = false;
+        var shape = c.shape!;
+        var body = c.attached?.body ?? c.ownBody;
+        c.registeredLayer = c.node.layer;
+        c.registeredTrigger = c.isTrigger;
+        ForgetContacts(shape.ShapeId);
+        if (body == null) return;
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.attached != null) c.attached.materialDirty = true;
     }
 
     private void Detach(Collider c)
