@@ -1,5 +1,6 @@
 using DribbleCup.Desktop.Sdk;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.IO;
 
 namespace DribbleCup.Desktop;
 
@@ -27,6 +28,13 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>Name of a benchmark to run ("render"), or null.</summary>
     public string? Bench { get; init; }
+
+    /// <summary>The persistent and package data folders, from --data-dir / --package-dir or the defaults.</summary>
+    public AppPaths Paths()
+    {
+        var d = AppPaths.Default();
+        return new AppPaths(DataDir ?? d.PersistentDataPath, PackageDir ?? d.StreamingAssetsPath);
+    }
 
     /// <summary>True once the run has done what --frames / --seconds asked.</summary>
     public bool IsDone(long frames, double time) =>

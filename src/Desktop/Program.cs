@@ -14,7 +14,12 @@ public static class Program
     {
         Log.Level = options.LogLevel;
         if (options.Bench == "render") return RenderBench.Run(options);
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        Log.OpenFile(Path.Combine(options.Paths().PersistentDataPath, "logs", "game.log"));
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally { Log.CloseFile(); }
     }
 
     private static void Boot(Engine engine, LaunchOptions options)

@@ -38,6 +38,8 @@ public sealed partial class RaylibHost : IDisposable
         };
         Pointer = new PointerInput();
         Engine.SetService(Pointer);
+        // The game's boot finds the window here (to add the SDK's overlay, for one).
+        Engine.SetService(this);
         Engine.Hook(EngineStage.Input, Pointer.BeginFrame);
         Renderer = new SceneRenderer();
         // Sound opens after the window; without a device the backend is silent and says so once.

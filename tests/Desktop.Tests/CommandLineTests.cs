@@ -75,8 +75,17 @@ public class CommandLineTests
     [Fact]
     public async Task A_headless_demo_run_stops_at_the_frame_count()
     {
-        var rc = await Task.Run(() => Program.Main(["--headless", "--demo", "--frames", "120", "--log-level", "warning"]))
-            .WaitAsync(TimeSpan.FromSeconds(30));
-        Assert.Equal(0, rc);
+        var dir = Path.Combine(Path.GetTempPath(), "dribble-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var rc = await Task.Run(() => Program.Main(["--headless", "--demo", "--frames", "120", "--data-dir", dir]))
+                .WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(0, rc);
+            Assert.True(File.Exists(Path.Combine(dir, "logs", "game.log")), "no log file in the data folder");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
     }
 }

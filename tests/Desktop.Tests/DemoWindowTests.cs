@@ -53,7 +53,7 @@ public class DemoWindowTests(ITestOutputHelper output)
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
-        foreach (var a in new[] { "exec", dll, "--demo", "--frames", "30", "--window", $"{W}x{H}", "--screenshot", shot })
+        foreach (var a in new[] { "exec", dll, "--demo", "--frames", "30", "--window", $"{W}x{H}", "--screenshot", shot, "--data-dir", Path.Combine(Path.GetTempPath(), "dribble-window-test") })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

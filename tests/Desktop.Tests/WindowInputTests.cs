@@ -37,7 +37,7 @@ public class WindowInputTests(ITestOutputHelper output)
 
         var dll = typeof(Program).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(dll)! };
-        foreach (var a in new[] { "exec", dll, "--demo", "--seconds", "4", "--window", $"{W}x{H}" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", dll, "--demo", "--seconds", "4", "--window", $"{W}x{H}", "--data-dir", Path.Combine(Path.GetTempPath(), "dribble-window-test") }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
