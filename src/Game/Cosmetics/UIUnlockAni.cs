@@ -1,0 +1,133 @@
+using System.Globalization;
+using DribbleCup.Game.Ads;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Screens;
+using DribbleCup.Game.Tables;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.Skeletal2D;
+using DribbleCup.Platform.UI;
+
+namespace DribbleCup.Game.Cosmetics;
+
+/// <summary>The victory animation offer: the player's footballer performs it on the preview stage; a video unlocks it.</summary>
+public sealed class UIUnlockAni : UIBase<UIUnlockAni>, IAdBack
+{
+    public Node? rectGongxi;
+    public Text? txtGongXi;
+    public SkeletalAnimation? aniGongxi;
+    public RawImage? imgIconBack;
+    public RawImage? imgIconProg;
+    public Button? btnAd;
+    public Text? txtAd;
+    public Button? btnNo;
+    public Text? txtNo;
+    public LevelXML? levelxml;
+    public int itemId;
+    public bool isGoal;
+
+    private bool _setUp;
+    private int _showing;
+    private bool _closed;
+    private bool _won;
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        CosmeticHooks.Bind();
+    }
+
+    protected override void Awake() => SetUp();
+
+    private void SetUp()
+    {
+        if (_setUp) return;
+        _setUp = true;
+        btnAd?.onClick.AddListener(OnbtnAd);
+        btnNo?.onClick.AddListener(OnbtnNo);
+        if (txtAd != null) txtAd.text = Language.GetLang(1701);
+        if (txtNo != null) txtNo.text = Language.GetLang(1702);
+        AdReceivers.Register(RewardType.aniget, this);
+    }
+
+    protected override void OnDestroy()
+    {
+        AdReceivers.Unregister(RewardType.aniget, this);
+        if (inst == this) inst = null;
+    }
+
+    public void Show(int nextID, bool _isGoal) => _ = ShowAsync(nextID, _isGoal);
+
+    private async Task ShowAsync(int nextID, bool _isGoal)
+    {
+        var showing = ++_showing;
+        _closed = false;
+        _won = false;
+        isGoal = _isGoal;
+        itemId = nextID;
+        btnAd?.node.SetActive(false);
+        btnNo?.node.SetActive(false);
+        rectGongxi?.SetActive(false);
+        var gm = GameManager.inst;
+        gm?.ClearAniNextID();
+        VictoryCFG.XMLS.TryGetValue(nextID, out var row);
+        if (txtGongXi != null)
+            txtGongXi.text = Language.GetLang(1703, row == null ? "" : Language.lang == Language.ZH ? row.name_zh : row.name_en);
+        Log.Debug("unlock animation: " + (row?.ani ?? nextID.ToString(CultureInfo.InvariantCulture)));
+        levelxml = UnlockChain.CurrentLevel();
+        node.SetActive(true);
+        SetUp();
+
+        var stage = UICameraScene.inst;
+        stage?.ReloadAni(nextID);
+        if (imgIconBack != null) imgIconBack.texture = stage?.sprite;
+        if (imgIconProg != null) imgIconProg.texture = stage?.sprite;
+        imgIconBack?.node.SetActive(false);
+        imgIconProg?.node.SetActive(false);
+
+        while (stage == null || !stage.loaded)
+        {
+            await Engine.Current.Wait(100);
+            if (showing != _showing) return;
+            stage = UICameraScene.inst;
+        }
+        imgIconBack?.node.SetActive(true);
+        imgIconProg?.node.SetActive(true);
+        rectGongxi?.SetActive(true);
+        OfferAnim.AppearThenSteady(aniGongxi);
+        btnAd?.node.SetActive(true);
+        _ = OfferDelays.ShowNoLater(btnNo);
+        CosmeticEvents.ScreenView("unlockani_show");
+    }
+
+    protected override void Update()
+    {
+        UICameraScene.inst?.Show();
+    }
+
+    public void OnbtnAd()
+    {
+        if (_won || _closed) return;
+        _ = OfferDelays.Video(RewardType.aniget, "unlockani", "aniget", itemId);
+    }
+
+    public void AdBack(bool isok)
+    {
+        if (!isok || _won || _closed || itemId == 0) return;
+        _won = true;
+        UISkin.inst?.UnLockBean(3, itemId, false, true);
+        GameManager.inst?.ChangeVictroy(itemId);
+        itemId = 0;
+        OnbtnNo();
+    }
+
+    public void OnbtnNo()
+    {
+        if (_closed) return;
+        _closed = true;
+        _showing++;
+        node.SetActive(false);
+        if (isGoal) GameManager.inst?.GameContinue();
+        else UnlockChain.Result();
+    }
+}

@@ -1,0 +1,182 @@
+using System.Globalization;
+using DribbleCup.Game.Ads;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Screens;
+using DribbleCup.Game.Tables;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.Skeletal2D;
+using DribbleCup.Platform.Tweening;
+using DribbleCup.Platform.UI;
+
+namespace DribbleCup.Game.Cosmetics;
+
+/// <summary>
+/// The ball offer after every match: a bar fills with the pending ball's progress for this level, and a
+/// level that takes it to 100 % lets the player unlock the ball with a video.
+/// </summary>
+public sealed class UIUnlockFootball : UIBase<UIUnlockFootball>, IAdBack
+{
+    public Node? rectNext;
+    public Text? txtNextSkin;
+    public Node? rectGongxi;
+    public Text? txtGongXi;
+    public SkeletalAnimation? aniGongxi;
+    public RawImage? imgIconBack;
+    public RawImage? imgIconProg;
+    /// <summary>The bar: the fill of the item picture.</summary>
+    public PreviewFill? fillProg;
+    public Text? txtProg;
+    public Button? btnAd;
+    public Text? txtAd;
+    public Button? btnNo;
+    public Text? txtNo;
+    public LevelXML? levelxml;
+    public int itemId;
+    public bool itemok;
+
+    private bool _setUp;
+    // Each showing continues the chain once, whichever of the button, the grant or the timer comes first.
+    private int _showing;
+    private bool _closed;
+    private bool _won;
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        CosmeticHooks.Bind();
+    }
+
+    protected override void Awake() => SetUp();
+
+    private void SetUp()
+    {
+        if (_setUp) return;
+        _setUp = true;
+        btnAd?.onClick.AddListener(OnbtnAd);
+        btnNo?.onClick.AddListener(OnbtnNo);
+        if (txtNextSkin != null) txtNextSkin.text = Language.GetLang(1104);
+        if (txtGongXi != null) txtGongXi.text = Language.GetLang(1103);
+        if (txtAd != null) txtAd.text = Language.GetLang(1101);
+        if (txtNo != null) txtNo.text = Language.GetLang(1102);
+        AdReceivers.Register(RewardType.unlockball, this);
+    }
+
+    protected override void OnDestroy()
+    {
+        AdReceivers.Unregister(RewardType.unlockball, this);
+        if (inst == this) inst = null;
+    }
+
+    public void Show(int nextID) => _ = ShowAsync(nextID);
+
+    private async Task ShowAsync(int nextID)
+    {
+        var showing = ++_showing;
+        _closed = false;
+        _won = false;
+        itemok = false;
+        itemId = nextID;
+        btnAd?.node.SetActive(false);
+        btnNo?.node.SetActive(false);
+        rectGongxi?.SetActive(false);
+        rectNext?.SetActive(true);
+        Log.Debug("unlock ball: " + (FootBallCFG.XMLS.TryGetValue(nextID, out var row) ? row.model : nextID.ToString(CultureInfo.InvariantCulture)));
+
+        levelxml = UnlockChain.CurrentLevel();
+        var gm = GameManager.inst;
+        if (levelxml != null && levelxml.ball >= 100)
+        {
+            itemok = true;
+            gm?.ClearFootBallNextID();
+        }
+        node.SetActive(true);
+        SetUp();
+        if (fillProg != null) fillProg.DOKill();
+        SetFill((levelxml?.ballfrom ?? 0) / 100f);
+
+        var stage = UICameraScene.inst;
+        stage?.ReloadBall(nextID);
+        if (imgIconBack != null) imgIconBack.texture = stage?.sprite;
+        if (imgIconProg != null) imgIconProg.texture = stage?.sprite;
+        imgIconBack?.node.SetActive(false);
+        imgIconProg?.node.SetActive(false);
+        txtProg?.node.SetActive(false);
+
+        while (stage == null || !stage.loaded)
+        {
+            await Engine.Current.Wait(100);
+            if (showing != _showing) return;
+            stage = UICameraScene.inst;
+        }
+
+        imgIconBack?.node.SetActive(true);
+        imgIconProg?.node.SetActive(true);
+        txtProg?.node.SetActive(true);
+        var to = (levelxml?.ball ?? 0) / 100f;
+        var congratulated = false;
+        if (fillProg != null)
+        {
+            fillProg.DOFillAmount(to, 2f).OnUpdate(() =>
+            {
+                if (showing != _showing) return;
+                ShowProgress();
+                if (congratulated || fillProg.fillAmount < 1f || !itemok) return;
+                congratulated = true;
+                rectNext?.SetActive(false);
+                rectGongxi?.SetActive(true);
+                OfferAnim.AppearThenSteady(aniGongxi);
+                btnAd?.node.SetActive(true);
+                _ = OfferDelays.ShowNoLater(btnNo);
+                txtProg?.node.SetActive(false);
+            });
+        }
+        CosmeticEvents.ScreenView("unlockball_show");
+        if (!itemok)
+        {
+            await Engine.Current.Wait(2000);
+            if (showing == _showing) OnbtnNo();
+        }
+    }
+
+    private void SetFill(float v)
+    {
+        if (fillProg != null) fillProg.fillAmount = v;
+        ShowProgress();
+    }
+
+    private void ShowProgress()
+    {
+        if (txtProg != null && fillProg != null) txtProg.text = ((int)(fillProg.fillAmount * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    protected override void Update()
+    {
+        UICameraScene.inst?.Show();
+    }
+
+    public void OnbtnAd()
+    {
+        if (_won || _closed) return;
+        _ = OfferDelays.Video(RewardType.unlockball, "unlockball", "ballget", itemId);
+    }
+
+    public void AdBack(bool isok)
+    {
+        if (!isok || _won || _closed || itemId == 0) return;
+        _won = true;
+        UISkin.inst?.UnLockBean(1, itemId, false, true);
+        var gm = GameManager.inst;
+        if (gm != null) _ = OfferDelays.Guard(gm.LoadBall(itemId), "ball");
+        itemId = 0;
+        OnbtnNo();
+    }
+
+    public void OnbtnNo()
+    {
+        if (_closed) return;
+        _closed = true;
+        node.SetActive(false);
+        UnlockChain.AfterBall(levelxml);
+    }
+}

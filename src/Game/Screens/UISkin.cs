@@ -1,9 +1,0 @@
-namespace DribbleCup.Game.Screens;
-
-/// <summary>Screen of the layer; its layout and behaviour come with its own work (this is its minimal form).</summary>
-public sealed class UISkin : UIBase<UISkin>
-{
-    public void Show() => node.SetActive(true);
-
-    public void Hide() => node.SetActive(false);
-}

@@ -1,9 +1,0 @@
-namespace DribbleCup.Game.Screens;
-
-/// <summary>Screen of the layer; its layout and behaviour come with its own work (this is its minimal form).</summary>
-public sealed class UIUnlockTrail9 : UIBase<UIUnlockTrail9>
-{
-    public void Show(int _id, bool mustget) => node.SetActive(true);
-
-    public void Hide() => node.SetActive(false);
-}
