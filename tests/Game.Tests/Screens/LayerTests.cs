@@ -1,3 +1,4 @@
+using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Screens;
 
 namespace DribbleCup.Game.Tests.Screens;
