@@ -29,6 +29,12 @@ public static class MatchEvents
     /// <summary>Converts the ball's world position to a point in the HUD's ball-marker area (rectBall).</summary>
     public static Func<Vector3, Vector2>? UIGame_BallMarkerPoint;
 
+    // Coin game HUD and result screen
+    public static Action? UIGameCoin_Refresh;
+    public static Action? UIGameCoin_RefreshCoin;
+    public static Action? UIGameCoin_Hide;
+    public static Action? UICoinFinish_Show;
+
     // Result screen, offers, chest room, trophy screen, home screen
     public static Action<int>? UIFinish_Show;
     public static Action<int>? UIUnlockFootball_Show;
