@@ -146,9 +146,9 @@ public sealed class MatchFixture : IDisposable
 
     public void Dispose()
     {
-        MatchEvents.Reset();
+        MatchEvents.Reset(defaults: true);
         GameManager.WorldSource = null;
-        MatchData.Current = new LocalMatchData();
+        MatchData.Current = new GameMatchData();
         host.Dispose();
     }
 }
