@@ -29,7 +29,8 @@ public sealed partial class RaylibHost : IDisposable
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dribble Cup");
         // Escape belongs to the game (back), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        // Borderless over the whole monitor keeps the desktop's video mode; the canvas letterboxes into it.
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         Engine = new Engine(new RealClock(), options.Seed)
         {

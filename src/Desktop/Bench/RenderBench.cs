@@ -29,10 +29,17 @@ public static class RenderBench
         var meshes = BuildMatch();
         var times = new List<double>(measured + Warmup);
         var parts = new List<FrameTimings>(measured + Warmup);
-        host.FrameShown = dt => { times.Add(dt); parts.Add(host.LastTimings); };
+        long allocStart = 0;
+        host.FrameShown = dt =>
+        {
+            times.Add(dt);
+            parts.Add(host.LastTimings);
+            if (times.Count == Warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+        };
         var uiTexture = DemoTextures.Checker(64, 4, (240, 240, 240), (40, 120, 220));
         host.DrawUi = (_, w, h) => DrawFakeUi(uiTexture, w, h);
         host.Run();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
 
         var sample = times.Skip(Warmup).Select(t => t * 1000).OrderBy(t => t).ToArray();
         if (sample.Length == 0) { Console.WriteLine("render bench: no frames measured"); return 1; }
@@ -43,8 +50,9 @@ public static class RenderBench
             "render bench: {0} frames at {1}x{2}, {3} meshes ({4} drawn), 12 shadows, 200 UI quads: {5:F1} fps, frame ms p50 {6:F2} p95 {7:F2} p99 {8:F2}",
             sample.Length, host.Width, host.Height, meshes, host.Renderer.MeshDrawCalls, 1000 / mean, P(0.50), P(0.95), P(0.99)));
         var measuredParts = parts.Skip(Warmup).ToList();
-        Console.WriteLine(string.Format(inv, "  mean ms: engine {0:F2}, scene {1:F2}, ui {2:F2}, present {3:F2}",
-            measuredParts.Average(p => p.Engine), measuredParts.Average(p => p.Scene), measuredParts.Average(p => p.Ui), measuredParts.Average(p => p.Present)));
+        Console.WriteLine(string.Format(inv, "  mean ms: engine {0:F2}, scene {1:F2}, ui {2:F2}, present {3:F2}; {4:F0} bytes allocated per frame",
+            measuredParts.Average(p => p.Engine), measuredParts.Average(p => p.Scene), measuredParts.Average(p => p.Ui), measuredParts.Average(p => p.Present),
+            allocated / (double)sample.Length));
         return 0;
     }
 
