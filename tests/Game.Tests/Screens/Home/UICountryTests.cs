@@ -1,0 +1,87 @@
+using DribbleCup.Game.Profile;
+using DribbleCup.Game.Screens;
+using DribbleCup.Game.Tables;
+using DribbleCup.Platform.IO;
+
+namespace DribbleCup.Game.Tests.Screens.Home;
+
+public sealed class UICountryTests
+{
+    private static UICountry Country => UICountry.inst!;
+
+    private static string SaveFile => Path.Combine(Application.persistentDataPath, UserDataManager.inst!.saveFile);
+
+    [Fact]
+    public void The_first_run_lists_every_country_in_file_order_and_confirming_stores_saves_once_and_opens_home()
+    {
+        using var f = new HomeFixture();
+        f.profile.teamname = "";
+        var cup = f.gm.nWorldCupID;
+        Country.isfirst = true;
+        Country.Show();
+        f.host.Step();
+        Assert.Equal(CountryCFG.LISTS.Select(id => CountryCFG.XMLS[id].skin), Country.listCountry.Select(e => e.countryName));
+        Assert.All(Country.listCountry, e => Assert.Equal(UIHomeTests.Flag(e.countryName), e.imgIcon!.sprite?.name));
+
+        // Nothing chosen yet: confirming does nothing.
+        f.Tap(Country.btnOk!);
+        Assert.True(Country.node.activeSelf);
+        Assert.Equal("", f.profile.teamname);
+
+        var pick = Country.listCountry[5];
+        f.Tap(pick.toggle!);
+        Assert.True(pick.toggle!.isOn);
+        Assert.Equal(pick.countryName, Country.selectCountry);
+        var other = Country.listCountry[9];
+        f.Tap(other.toggle!);
+        Assert.False(pick.toggle.isOn);
+        Assert.Equal(other.countryName, Country.selectCountry);
+
+        Assert.False(File.Exists(SaveFile));
+        f.Tap(Country.btnOk!);
+        f.host.Step(3);
+        Assert.Equal(other.countryName, f.profile.teamname);
+        Assert.Equal(cup + 1, f.gm.nWorldCupID); // a new tournament around the new team
+        Assert.Equal(other.countryName, f.gm.skin1);
+        Assert.False(Country.node.activeSelf);
+        Assert.Empty(Country.listCountry);
+        Assert.Single(Country.countryOneDefault!.node.parent!.children, c => c.name.StartsWith("countryOne", StringComparison.Ordinal));
+        Assert.False(Country.isfirst);
+        Assert.True(UIHome.inst!.node.activeSelf);
+        Assert.Equal($"country|content|click|[{{\"country\":\"{other.countryName}\"}}]", f.Calls("logClickEventWithPage")[^1]);
+
+        // One delayed save: nothing written at once, the file 5 s later.
+        Assert.False(File.Exists(SaveFile));
+        f.host.StepSeconds(4.5);
+        Assert.False(File.Exists(SaveFile));
+        f.host.StepSeconds(1);
+        Assert.True(File.Exists(SaveFile));
+        Assert.False(UserDataManager.inst!.needWrite);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, true)]
+    [InlineData(2, false)] // a match under way keeps its tournament
+    [InlineData(4, false)]
+    public void Another_country_draws_a_new_tournament_only_when_no_match_is_under_way(int stat, bool drawn)
+    {
+        using var f = new HomeFixture();
+        f.profile.teamname = CountryCFG.XMLS[CountryCFG.LISTS[0]].skin;
+        var cup = f.gm.nWorldCupID;
+        Country.isfirst = false;
+        Country.Show();
+        f.host.Step();
+        Assert.True(Country.listCountry[0].toggle!.isOn); // the current team starts chosen
+        Assert.Equal(f.profile.teamname, Country.selectCountry);
+        f.gm.gameStat = stat;
+        var pick = Country.listCountry[3];
+        f.Tap(pick.toggle!);
+        f.Tap(Country.btnOk!);
+        f.host.Step(3);
+        Assert.Equal(pick.countryName, f.profile.teamname);
+        Assert.Equal(drawn ? cup + 1 : cup, f.gm.nWorldCupID);
+        Assert.False(Country.node.activeSelf);
+        Assert.False(UIHome.inst!.node.activeSelf); // only the first run goes on to the home screen
+    }
+}

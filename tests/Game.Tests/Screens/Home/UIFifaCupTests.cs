@@ -1,0 +1,54 @@
+using DribbleCup.Game.Ads;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Screens;
+
+namespace DribbleCup.Game.Tests.Screens.Home;
+
+public sealed class UIFifaCupTests
+{
+    private static UIFifaCup Offer => UIFifaCup.inst!;
+
+    [Fact]
+    public void The_trophy_pauses_the_match_and_its_video_awards_the_match_half_a_second_later()
+    {
+        using var f = new HomeFixture();
+        UIHome.inst!.Show();
+        f.host.Step();
+        f.Tap(UIHome.inst.btnBegin!);
+        Assert.Equal(2, f.gm.gameStat);
+        MatchEvents.UIFifaCup_Show!();
+        Assert.True(f.gm.pausegame);
+        Assert.True(Offer.node.activeSelf);
+        Assert.True(Offer.btnAd!.node.activeSelf);
+        Assert.False(Offer.btnNo!.node.activeSelf);
+        Assert.Equal("pageview_general|[{\"page_id\":\"worldcup_show\",\"pageinfo\":\"1\"}]", f.TaskEvents()[^1]);
+        f.host.StepSeconds(1);
+        Assert.Equal("steady", Offer.cupAni!.AnimationState.GetCurrent(0)!.Animation!.name);
+
+        Assert.True(AdReceivers.Grant((int)RewardType.fifacup));
+        Assert.True(f.gm.fifaCupGet);
+        f.host.StepSeconds(0.45);
+        Assert.True(Offer.node.activeSelf);
+        f.host.StepSeconds(0.1);
+        Assert.False(Offer.node.activeSelf);
+        Assert.False(f.gm.pausegame);
+    }
+
+    [Fact]
+    public void The_decline_button_comes_after_three_seconds_and_resumes_the_match()
+    {
+        using var f = new HomeFixture();
+        UIHome.inst!.Show();
+        f.host.Step();
+        f.Tap(UIHome.inst.btnBegin!);
+        MatchEvents.UIFifaCup_Show!();
+        f.host.StepSeconds(2.9);
+        Assert.False(Offer.btnNo!.node.activeSelf);
+        f.host.StepSeconds(0.2);
+        Assert.True(Offer.btnNo.node.activeSelf);
+        f.Tap(Offer.btnNo);
+        Assert.False(Offer.node.activeSelf);
+        Assert.False(f.gm.pausegame);
+        Assert.False(f.gm.fifaCupGet);
+    }
+}
