@@ -38,6 +38,8 @@ public sealed class UiLayerStep : IBuildStep
         var scaler = root.AddComponent("CanvasScaler", new Dictionary<string, object?> { ["referenceResolution"] = new System.Numerics.Vector2(720, 1280) });
         var raycaster = root.AddComponent("GraphicRaycaster");
         var main = root.AddComponent("UIMain");
+        root.AddComponent("EggManager");
+        root.AddComponent("FPS");
 
         var known = new HashSet<string>(ScreensBelowComm.Concat(ScreensAboveComm), StringComparer.Ordinal);
         var extra = layouts.Keys.Where(k => !known.Contains(k)).OrderBy(k => k, StringComparer.Ordinal);

@@ -1,9 +1,95 @@
+using DribbleCup.Game.Analytics;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Profile;
+using DribbleCup.Game.Startup;
+using DribbleCup.Game.Tables;
+using DribbleCup.Platform.UI;
+
 namespace DribbleCup.Game.Screens;
 
-/// <summary>The settings screen.</summary>
+/// <summary>The settings screen: sound and vibration switches, the country with its change button, the three pages; it pauses the match.</summary>
 public sealed class UISetting : UIBase<UISetting>
 {
-    public void Show() => node.SetActive(true);
+    public Button? btnEgg;
+    public Button? btnClose;
+    public Text? txtTitle;
+    public Toggle? toggleSound;
+    public Toggle? toggleVirbrate;
+    public Button? btnCountry;
+    public Image? imgCountry;
+    public Button? btnUseragreement;
+    public Text? txtUseragreement;
+    public Button? btnPrivacy;
+    public Text? txtPrivacy;
+    public Button? btnCallMe;
+    public Text? txtCallMe;
 
-    public void Hide() => node.SetActive(false);
+    protected override void Awake()
+    {
+        btnClose?.onClick.AddListener(Hide);
+        btnEgg?.onClick.AddListener(() => UIEgg.inst?.Show());
+        btnCountry?.onClick.AddListener(() => UICountry.inst?.Show());
+        btnUseragreement?.onClick.AddListener(() => CallActivity("OnUserMent"));
+        btnPrivacy?.onClick.AddListener(() => CallActivity("OnPrivacy"));
+        btnCallMe?.onClick.AddListener(() => CallActivity("OnCallMe"));
+        if (btnEgg != null) EggManager.inst?.InitEggManager(btnEgg);
+        if (txtTitle != null) txtTitle.text = Language.GetLang(1031);
+        if (txtUseragreement != null) txtUseragreement.text = Language.GetLang(1038);
+        if (txtPrivacy != null) txtPrivacy.text = Language.GetLang(1036);
+        toggleSound?.onValueChanged.AddListener(SoundChanged);
+        toggleVirbrate?.onValueChanged.AddListener(VirbrateChanged);
+    }
+
+    private static void CallActivity(string method)
+    {
+        var activity = AndroidManager.currentlyActivity;
+        if (!activity.IsEmpty) activity.Call(method);
+    }
+
+    public void Show()
+    {
+        var gm = GameManager.inst;
+        if (btnCountry != null) btnCountry.interactable = gm == null || gm.gameStat != 2;
+        gm?.GamePause();
+        node.SetActive(true);
+        if (EggManager.inst != null) EggManager.inst.IsOn = true;
+        var user = UserDataManager.inst?.userData;
+        if (user != null)
+        {
+            if (toggleSound != null) toggleSound.isOn = user.volumeSwitch;
+            if (toggleVirbrate != null) toggleVirbrate.isOn = user.vibrationSwitch;
+            if (imgCountry != null) AtlasManager.inst?.SetSpriteToImage(imgCountry, Teams.FlagAtlas, user.teamname);
+        }
+    }
+
+    public void ShowIf()
+    {
+        if (node.activeSelf) Show();
+    }
+
+    public void Hide()
+    {
+        GameManager.inst?.GameContinue();
+        node.SetActive(false);
+        if (imgCountry != null) imgCountry.sprite = null;
+        if (EggManager.inst != null) EggManager.inst.IsOn = false;
+    }
+
+    private void SoundChanged(bool v)
+    {
+        UserManager.inst?.SoundChanged(v);
+        var mixer = AudioMixerManager.inst;
+        if (mixer != null)
+        {
+            if (v) mixer.openVol();
+            else mixer.closeVol();
+        }
+        MatchEvents.Sound("button");
+    }
+
+    private void VirbrateChanged(bool v)
+    {
+        UserManager.inst?.VirbrateChanged(v);
+        MatchEvents.Sound("button");
+    }
 }

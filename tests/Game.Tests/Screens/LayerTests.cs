@@ -24,5 +24,5 @@ public sealed class LayerTests
     }
 
     /// <summary>Fields filled at run time, not by the layer.</summary>
-    private static readonly HashSet<string> Optional = ["buttonAction", "rt", "texture", "ballObj", "aniObj", "fpsTxt"];
+    private static readonly HashSet<string> Optional = ["buttonAction", "btnOpenEgg", "rt", "texture", "ballObj", "aniObj", "fpsTxt"];
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Screens;
+
+/// <summary>
+/// The result screen, top to bottom: headline picture, both teams with the clock, the statistics,
+/// the prize wheel with its video button and the plain payout button; the round panel's continue and
+/// the revive buffs take the wheel's place.
+/// </summary>
+public sealed class UIFinishLayout : IUiScreenLayout
+{
+    public string ScreenName => "UIFinish";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        ui.Shade(root, "dim", UiStyle.Dim);
+        ui.Image(root, "glow", Place.Top(0, 120, 420, 420), UiStyle.Glow, new Color(1, 1, 1, 0.55f));
+
+        var victory = ui.Image(root, "imgVictory", Place.Top(0, 140, 200, 220), UiStyle.Trophy);
+        Headline(ui, victory, 1045, UiStyle.Ribbon, null);
+        var defeat = ui.Image(root, "imgDefeat", Place.Top(0, 190, 320, 150), UiStyle.Ribbon, Color.FromBytes(120, 132, 170));
+        ui.Text(defeat, "label", Place.Fill(40, 40, 40, 30), UiStyle.Title, langId: 1046);
+        var goal = ui.Image(root, "imgGoal", Place.Top(0, 140, 220, 220), UiStyle.Goal);
+        Headline(ui, goal, 1041, UiStyle.Ribbon, null);
+
+        var board = ui.Panel(root, "teams", Place.Top(0, 392, 660, 150), UiStyle.PanelDark);
+        var t1 = TeamBlock.Build(ui, board, "imgForce1", true, -8, UiStyle.Huge);
+        var t2 = TeamBlock.Build(ui, board, "imgForce2", false, -8, UiStyle.Huge);
+        ui.Text(board, "vs", Place.Center(0, -20, 80, 60), UiStyle.Large, ":", color: UiStyle.White);
+        var time = ui.Text(board, "txtTime", Place.Center(0, 40, 150, 50), UiStyle.Body, "00:00", color: UiStyle.Gold);
+
+        var fen = ui.Panel(root, "transFen", Place.Top(0, 556, 560, 190));
+        var rows = new List<(PrefabNode label, PrefabNode count)>();
+        var ids = new[] { 1047, 1048, 1049 };
+        var names = new[] { ("txtGoal", "txtGoalFen"), ("txtSteal", "txtStealFen"), ("txtBump", "txtBumpFen") };
+        for (var i = 0; i < 3; i++)
+        {
+            var y = 52 - i * 52;
+            var l = ui.Text(fen, names[i].Item1, Place.Center(-90, y, 300, 48), UiStyle.Body, langId: ids[i], color: UiStyle.Ink, align: "MiddleLeft", outline: false);
+            var c = ui.Text(fen, names[i].Item2, Place.Center(170, y, 140, 48), UiStyle.Large, "0", color: UiStyle.Ink, align: "MiddleRight", outline: false);
+            rows.Add((l, c));
+        }
+
+        var wheel = Wheel(ui, root, out var wheelComp);
+        var ad = ui.Button(root, "btn_AdFinish", Place.Top(0, 1072, 400, 104), UiStyle.BtnOrange, labelName: null);
+        ui.Image(ad, "video", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(26, 4), new(80, 64)), UiStyle.VideoBadge);
+        var adText = ui.Text(ad, "txt_AdFinish", Place.Fill(110, 14, 24, 10), UiStyle.Large, "+0", color: UiStyle.White);
+        UiLayout.Bind(wheelComp, ("mtext", TextOf(adText)));
+
+        var finish = ui.Button(root, "btnFinish", Place.Top(0, 1184, 300, 84), UiStyle.BtnGreen, "领取", fontSize: UiStyle.Body, labelName: "txtFinish");
+        var cont = ui.Button(root, "btnContinue", Place.Top(0, 780, 360, 110), UiStyle.BtnGreen, langId: 1044, labelName: "txtContinue");
+
+        var coins = ui.Node(root, "moneyEff", Place.Fill(), active: false);
+        for (var i = 0; i < 14; i++)
+        {
+            var x = -300 + (i * 47) % 600;
+            var y = 260 - (i * 97) % 560;
+            ui.Image(coins, "coin" + i, Place.Center(x, y, 56 + (i % 3) * 10, 56 + (i % 3) * 10), UiStyle.Coin);
+        }
+
+        var life = ui.Panel(root, "relifetrans", Place.Top(0, 560, 600, 500));
+        ui.Text(life, "title", Place.Top(0, 26, 520, 56), UiStyle.Large, langId: 1101, color: UiStyle.Ink, outline: false);
+        var b1 = Buff(ui, life, 1, 1501, UiStyle.BtnBlue, -96);
+        var b2 = Buff(ui, life, 2, 1502, UiStyle.BtnRed, -236);
+        var noLife = ui.Button(root, "btnNolife", Place.Top(0, 1080, 300, 90), UiStyle.BtnGrey, langId: 1202, fontSize: UiStyle.Body, labelName: "txtNolife");
+
+        Bind(Screen(root),
+            ("imgForce1Back", ImageOf(t1.back)), ("imgForce1Icon", ImageOf(t1.icon)), ("txtForce1Score", TextOf(t1.score)),
+            ("imgForce2Back", ImageOf(t2.back)), ("imgForce2Icon", ImageOf(t2.icon)), ("txtForce2Score", TextOf(t2.score)),
+            ("txtTime", TextOf(time)), ("imgVictory", ImageOf(victory)), ("imgDefeat", ImageOf(defeat)), ("imgGoal", ImageOf(goal)),
+            ("transFen", fen),
+            ("txtGoal", TextOf(rows[0].label)), ("txtGoalFen", TextOf(rows[0].count)),
+            ("txtSteal", TextOf(rows[1].label)), ("txtStealFen", TextOf(rows[1].count)),
+            ("txtBump", TextOf(rows[2].label)), ("txtBumpFen", TextOf(rows[2].count)),
+            ("btnContinue", ButtonOf(cont)), ("txtContinue", LabelOf(cont, "txtContinue")),
+            ("btnFinish", ButtonOf(finish)), ("txtFinish", LabelOf(finish, "txtFinish")),
+            ("moneyEff", coins), ("btn_AdFinish", ButtonOf(ad)), ("txt_AdFinish", TextOf(adText)),
+            ("turntables", wheelComp), ("relifetrans", life),
+            ("btn_buff1", ButtonOf(b1.btn)), ("txtbuff1", TextOf(b1.txt)), ("img_bf1_ad", ImageOf(b1.ad)), ("img_bf1_T", ImageOf(b1.taken)),
+            ("btn_buff2", ButtonOf(b2.btn)), ("txtbuff2", TextOf(b2.txt)), ("img_bf2_ad", ImageOf(b2.ad)), ("img_bf2_T", ImageOf(b2.taken)),
+            ("btnNolife", ButtonOf(noLife)), ("txtNolife", LabelOf(noLife, "txtNolife")));
+    }
+
+    private static void Headline(UiLayout ui, PrefabNode parent, int langId, string ribbon, Color? tint)
+    {
+        var r = ui.Image(parent, "ribbon", Place.Bottom(0, -40, 340, 96), ribbon, tint);
+        ui.Text(r, "label", Place.Fill(50, 20, 50, 12), UiStyle.Large, langId: langId);
+    }
+
+    private static (PrefabNode btn, PrefabNode txt, PrefabNode ad, PrefabNode taken) Buff(UiLayout ui, PrefabNode parent, int n, int langId, string sprite, float y)
+    {
+        var btn = ui.Button(parent, "btn_buff" + n, new Place(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, y - 60), new(480, 118)), sprite, labelName: null);
+        var txt = ui.Text(btn, "txtbuff" + n, Place.Fill(36, 14, 120, 10), UiStyle.Large, langId: langId, align: "MiddleLeft");
+        var ad = ui.Image(btn, "img_bf" + n + "_ad", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-26, 4), new(80, 64)), UiStyle.VideoBadge);
+        var taken = ui.Image(btn, "img_bf" + n + "_T", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-26, 4), new(76, 76)), UiStyle.Tick, active: false);
+        return (btn, txt, ad, taken);
+    }
+
+    /// <summary>The dial with its swinging pointer: the pointer's z angle 0..50 maps to the bands x2 x3 x5 x3 x2 from right to left.</summary>
+    private static PrefabNode Wheel(UiLayout ui, PrefabNode root, out PrefabComponent comp)
+    {
+        var wheel = ui.Image(root, "turntables", Place.Top(0, 752, UiArt.WheelWidth, UiArt.WheelHeight), UiStyle.Wheel);
+        float[] mult = [2, 3, 5, 3, 2];
+        for (var k = 0; k < 5; k++)
+        {
+            var theta = (10 * k + 5 - 25) * MathF.PI / 180f;
+            var r = 200f;
+            var pos = new Vector2(-MathF.Sin(theta) * r, 12 + MathF.Cos(theta) * r);
+            ui.Text(wheel, "x" + k, new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), pos, new(70, 44)), UiStyle.Body, "x" + mult[k]);
+        }
+        var pointer = ui.Node(wheel, "pointer", new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(0, 12), new(10, 10)));
+        var needle = ui.Image(pointer, "needle", new Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 22f / 260f), Vector2.Zero, new(44, 260)), UiStyle.WheelPointer);
+        // The dial's middle is 25° of the pointer's swing.
+        needle.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -25f * MathF.PI / 180f);
+        pointer.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50f * MathF.PI / 180f);
+        comp = wheel.AddComponent("TurnTableScript", new Dictionary<string, object?> { ["mpointer"] = pointer });
+        return wheel;
+    }
+}

@@ -1,0 +1,20 @@
+using DribbleCup.Platform.Assets;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Screens;
+
+/// <summary>The coin game's HUD: clock and coin count in one board under the top band.</summary>
+public sealed class UIGameCoinLayout : IUiScreenLayout
+{
+    public string ScreenName => "UIGameCoin";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        var board = ui.Panel(root, "board", Place.Top(0, 132, 560, 120), UiStyle.PanelDark);
+        var stat = ui.Text(board, "txtTimeStatic", Place.Center(-150, 28, 200, 40), UiStyle.Small, langId: 1040);
+        var time = ui.Text(board, "txtTime", Place.Center(-150, -16, 200, 60), UiStyle.Title, "-", color: UiStyle.Gold);
+        ui.Image(board, "coin", Place.Center(60, 0, 72, 72), UiStyle.Coin);
+        var coin = ui.Text(board, "txtCoin", Place.Center(170, 0, 150, 70), UiStyle.Title, "0", align: "MiddleLeft", color: UiStyle.Gold);
+        Bind(Screen(root), ("txtTimeStatic", TextOf(stat)), ("txtTime", TextOf(time)), ("txtCoin", TextOf(coin)));
+    }
+}

@@ -1,0 +1,47 @@
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Screens;
+
+/// <summary>The match HUD: scoreboard under the top band, key slots, ball marker area, idle hint, key flight.</summary>
+public sealed class UIGameLayout : IUiScreenLayout
+{
+    public string ScreenName => "UIGame";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        var rectBall = ui.Node(root, "rectBall", Place.Fill(20, 150, 20, 300));
+        var marker = ui.Image(rectBall, "imgBallForward", Place.Center(0, 0, 88, 88), UiStyle.BallMarker, active: false);
+
+        var board = ui.Panel(root, "scoreboard", Place.Top(0, 132, 660, 132), UiStyle.PanelDark);
+        var t1 = TeamBlock.Build(ui, board, "imgForce1", true, 0, UiStyle.Huge);
+        var t2 = TeamBlock.Build(ui, board, "imgForce2", false, 0, UiStyle.Huge);
+        var stat = ui.Text(board, "txtTimeStatic", Place.Center(0, 32, 150, 40), UiStyle.Small, langId: 1040, color: UiStyle.White);
+        var time = ui.Text(board, "txtTime", Place.Center(0, -16, 150, 64), UiStyle.Title, "-", color: UiStyle.Gold);
+
+        var keys = ui.Node(root, "keys", Place.Top(0, 276, 300, 90));
+        var slots = new List<object?>();
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = ui.Node(keys, "key" + (i + 1), Place.Center((i - 1) * 96, 0, 84, 84));
+            var nul = ui.Image(slot, "imgKeyNul", Place.Fill(), UiStyle.KeyEmpty);
+            var full = ui.Image(slot, "imgKey", Place.Fill(), UiStyle.Key, active: false);
+            slots.Add(slot.AddComponent("UIUnlockTrail9Key", new Dictionary<string, object?> { ["imgKeyNul"] = ImageOf(nul), ["imgKey"] = ImageOf(full) }));
+        }
+
+        var guide = ui.Node(root, "rectGuide", Place.Bottom(0, 190, 420, 300), active: false);
+        ui.Image(guide, "ring", Place.Center(0, 40, 180, 180), UiStyle.Glow, new Color(1, 1, 1, 0.6f));
+        ui.Image(guide, "hand", Place.Center(30, -10, 120, 140), UiStyle.Hand);
+
+        var fly = ui.Node(root, "rectParent", Place.Fill());
+        var keyFly = ui.Image(fly, "imgKeyFly", Place.Center(0, 0, 84, 84), UiStyle.Key, active: false);
+
+        Bind(Screen(root),
+            ("rectParent", RectOf(fly)), ("txtTimeStatic", TextOf(stat)), ("txtTime", TextOf(time)),
+            ("imgForce1Back", ImageOf(t1.back)), ("imgForce1Icon", ImageOf(t1.icon)), ("txtForce1Score", TextOf(t1.score)),
+            ("imgForce2Back", ImageOf(t2.back)), ("imgForce2Icon", ImageOf(t2.icon)), ("txtForce2Score", TextOf(t2.score)),
+            ("rectBall", RectOf(rectBall)), ("imgBallForward", ImageOf(marker)), ("rectGuide", RectOf(guide)),
+            ("keysUI", slots), ("imgKeyFly", ImageOf(keyFly)));
+    }
+}

@@ -1,0 +1,48 @@
+using DribbleCup.Platform.Assets;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Screens;
+
+/// <summary>The settings card: title, two switches, the country row, the three page buttons; the debug entrance hides in the corner.</summary>
+public sealed class UISettingLayout : IUiScreenLayout
+{
+    public string ScreenName => "UISetting";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        ui.Shade(root, "dim", UiStyle.Dim);
+        var card = ui.Panel(root, "card", Place.Center(0, 0, 620, 900));
+        var header = ui.Image(card, "header", Place.Top(0, -30, 400, 100), UiStyle.Header);
+        var title = ui.Text(header, "txtTitle", Place.Fill(30, 20, 30, 10), UiStyle.Title, langId: 1031);
+        var close = ui.IconButton(card, "btnClose", Place.TopRight(-20, -20, 88, 88), UiStyle.Close);
+
+        Row(ui, card, "soundRow", 120, 1032, out var soundRow);
+        var sound = ui.Switch(soundRow, "toggleSound", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-30, 0), new(120, 64)));
+        Row(ui, card, "vibrateRow", 230, 1033, out var vibRow);
+        var vib = ui.Switch(vibRow, "toggleVirbrate", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-30, 0), new(120, 64)));
+        Row(ui, card, "countryRow", 340, 1034, out var countryRow);
+        var country = ui.Button(countryRow, "btnCountry", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-30, 0), new(180, 96)), UiStyle.BtnBlue, labelName: null);
+        var flag = ui.Image(country, "imgCountry", Place.Center(0, 4, 120, 80), UiStyle.White4);
+
+        var ua = ui.Button(card, "btnUseragreement", Place.Top(0, 480, 480, 100), UiStyle.BtnGreen, langId: 1038, fontSize: UiStyle.Body, labelName: "txtUseragreement");
+        var pr = ui.Button(card, "btnPrivacy", Place.Top(0, 600, 480, 100), UiStyle.BtnGreen, langId: 1036, fontSize: UiStyle.Body, labelName: "txtPrivacy");
+        var cm = ui.Button(card, "btnCallMe", Place.Top(0, 720, 480, 100), UiStyle.BtnOrange, langId: 1039, fontSize: UiStyle.Body, labelName: "txtCallMe");
+
+        // The hidden entrance: shown only after the secret gesture.
+        var egg = ui.Button(root, "btnEgg", Place.TopLeft(20, 150, 120, 90), UiStyle.BtnGrey, "DEBUG", fontSize: UiStyle.Small, active: false);
+
+        Bind(Screen(root),
+            ("btnEgg", ButtonOf(egg)), ("btnClose", ButtonOf(close)), ("txtTitle", TextOf(title)),
+            ("toggleSound", Get(sound, "Toggle")), ("toggleVirbrate", Get(vib, "Toggle")),
+            ("btnCountry", ButtonOf(country)), ("imgCountry", ImageOf(flag)),
+            ("btnUseragreement", ButtonOf(ua)), ("txtUseragreement", LabelOf(ua, "txtUseragreement")),
+            ("btnPrivacy", ButtonOf(pr)), ("txtPrivacy", LabelOf(pr, "txtPrivacy")),
+            ("btnCallMe", ButtonOf(cm)), ("txtCallMe", LabelOf(cm, "txtCallMe")));
+    }
+
+    private static void Row(UiLayout ui, PrefabNode card, string name, float y, int langId, out PrefabNode row)
+    {
+        row = ui.Image(card, name, Place.Top(0, y, 540, 100), UiStyle.Pill, new DribbleCup.Platform.Core.Color(0.2f, 0.3f, 0.6f, 0.35f));
+        ui.Text(row, "label", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(30, 0), new(300, 70)), UiStyle.Large, langId: langId, color: UiStyle.Ink, align: "MiddleLeft", outline: false);
+    }
+}
