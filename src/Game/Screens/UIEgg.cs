@@ -1,3 +1,4 @@
+using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Profile;
 using DribbleCup.Platform.UI;

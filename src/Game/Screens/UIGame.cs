@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tables;
