@@ -140,6 +140,28 @@ public sealed class UIHomeTests
     }
 
     [Fact]
+    public void Back_from_the_shop_the_red_point_is_refreshed_without_a_new_page_view()
+    {
+        var ball = FootBallCFG.XMLS.Values.Where(b => b.price > 0).OrderBy(b => b.price).First();
+        using var f = new HomeFixture((tab, id) => tab == 1 && id == ball.id);
+        f.profile.gold = 0;
+        Home.Show();
+        f.host.Step();
+        Assert.False(Home.mRedPoint!.activeSelf);
+        f.Tap(Home.btnSkin!);
+        Assert.False(Home.node.activeSelf);
+        Assert.True(DribbleCup.Game.Cosmetics.UISkin.inst!.node.activeSelf);
+        var views = f.TaskEvents().Count(e => e.StartsWith("pageview_general|[{\"page_id\":\"startin\"", StringComparison.Ordinal));
+
+        f.profile.gold = ball.price + 1;
+        DribbleCup.Game.Cosmetics.UISkin.inst.Hide(); // what its close button does
+        f.host.Step();
+        Assert.True(Home.node.activeSelf);
+        Assert.True(Home.mRedPoint.activeSelf);
+        Assert.Equal(views, f.TaskEvents().Count(e => e.StartsWith("pageview_general|[{\"page_id\":\"startin\"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_locked_item_priced_minus_one_keeps_the_red_point_shown()
     {
         var free = FootBallCFG.XMLS.Values.First(b => b.price == -1);
@@ -159,6 +181,7 @@ public sealed class UIHomeTests
             f.gm.WorldCupProgress = progress;
             Home.Show();
             f.host.Step();
+            Assert.NotNull(Flag(f.gm.skin1));
             Assert.Equal(Flag(f.gm.skin1), Home.img_Team1!.sprite?.name);
             Assert.Equal(Flag(f.gm.skin2), Home.img_Team2!.sprite?.name);
             Assert.EndsWith(progress >= 1 ? "home_line_on" : "home_line_off", Home.line1!.sprite!.name.Replace("(Clone)", ""));
