@@ -84,6 +84,8 @@ public sealed partial class RaylibHost : IDisposable
             if (Raylib.WindowShouldClose())
             {
                 Close();
+                // Closed by hand: the picture asked for is the last one shown.
+                if (!string.IsNullOrEmpty(_options.Screenshot)) Draw(Width, Height, screenshot: true);
                 break;
             }
             var done = Step();
@@ -106,8 +108,17 @@ public sealed partial class RaylibHost : IDisposable
         var done = _options.IsDone(Engine.FrameCount, Engine.Time);
 
         var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var (t2, t3) = Draw(w, h, screenshot: done && !string.IsNullOrEmpty(_options.Screenshot));
+        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastTimings = new FrameTimings(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
+        return done;
+    }
+
+    /// <summary>Draws one frame of what the engine holds; returns when the scene and the UI were done.</summary>
+    private (long scene, long ui) Draw(int w, int h, bool screenshot)
+    {
         Raylib.BeginDrawing();
-        long t2 = t1, t3 = t1;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp(), t3 = t2;
         try
         {
             Renderer.Draw(Engine, w, h);
@@ -121,11 +132,9 @@ public sealed partial class RaylibHost : IDisposable
             }
         }
         catch (Exception e) { Log.Error("drawing failed: " + e); }
-        if (done && !string.IsNullOrEmpty(_options.Screenshot)) SaveScreenshot(_options.Screenshot);
+        if (screenshot) SaveScreenshot(_options.Screenshot!);
         Raylib.EndDrawing();
-        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        LastTimings = new FrameTimings(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
-        return done;
+        return (t2, t3);
     }
 
     /// <summary>Writes the frame drawn so far; call inside the frame, before EndDrawing.</summary>
