@@ -17,12 +17,17 @@ public sealed class AutoplayBot
     /// <summary>Distance to the goal at which a carrier shoots.</summary>
     public float shootRange = 13f;
     public int finger = 7;
+    /// <summary>Chance, checked once a second, that the bot lets go for a moment as a person does.</summary>
+    public float pauseChance = 0.3f;
+    public float pauseSeconds = 0.7f;
 
     private readonly PointerInput _input;
     private bool _down;
     private Vector2 _pos;
     private float _pressAgainAt;
     private bool _nudged;
+    private float _nextPauseCheck;
+    private float _pausedUntil;
 
     public AutoplayBot(PointerInput input) { _input = input; }
 
@@ -53,9 +58,27 @@ public sealed class AutoplayBot
         var p = me.body.position;
         var holding = ball.master == me;
         var goal = gm.mapInfo.door2.node.position;
-        var target = holding ? goal : ball.pos;
+        // A team-mate on the ball: run ahead of him for the pass; otherwise the ball, or the goal with it.
+        var mateHolds = ball.master != null && !holding && ball.master.force == me.force;
+        var target = holding ? goal : mateHolds ? ball.pos + MathX.NormalizedOrZero(goal - ball.pos) * 8f : ball.pos;
+        // With the ball, a key on the way up the pitch is worth the detour.
+        var key = gm.nowkey;
+        if (holding && key is { IsDestroyed: false } && key.position.Z > p.Z - 2f
+            && Vector3.Distance(key.position, p) < Vector3.Distance(goal, p))
+            target = key.position;
 
-        if (holding && Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(goal.X, goal.Z)) < shootRange
+        if (!holding && now >= _nextPauseCheck)
+        {
+            _nextPauseCheck = now + 1f;
+            if (Rand.value < pauseChance) _pausedUntil = now + pauseSeconds;
+        }
+        if (now < _pausedUntil && !holding)
+        {
+            Lift();
+            return;
+        }
+
+        if (holding && target == goal && Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(goal.X, goal.Z)) < shootRange
             && Vector3.Dot(me.body.forward, MathX.NormalizedOrZero(goal - p)) > 0.8f)
         {
             if (_down) Shots++;

@@ -116,7 +116,7 @@ public sealed class TestWorld : IMatchWorldSource
     {
         var n = new Node("ball1") { layer = LayerMask.NameToLayer("ball") };
         var rb = n.AddComponent<RigidBody>();
-        rb.mass = 0.45f;
+        rb.mass = 0.1f;   // a shot (impulse 1.5) leaves the foot at about 15 units/s, a super shot at 30
         rb.drag = 0.3f;
         rb.EnableCcd = true;
         var c = n.AddComponent<SphereCollider>();
