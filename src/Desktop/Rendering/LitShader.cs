@@ -7,14 +7,14 @@ namespace DribbleCup.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
-    public readonly int Mvp, Model, Normal, TexST, Diffuse, Emission, LightDir, LightColor, AmbientSky, AmbientGround, ViewPos, FogColor, FogRange, Unlit, Texture0, DecalLift, EyePos;
+    public readonly int Mvp, Model, Normal, TexST, Diffuse, Emission, LightDir, LightColor, AmbientSky, AmbientGround, FogOn, FogColor, FogRange, Unlit, Texture0, DecalLift, EyePos;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         Mvp = Loc("mvp"); Model = Loc("matModel"); Normal = Loc("matNormal"); TexST = Loc("texST");
         Diffuse = Loc("colDiffuse"); Emission = Loc("emission"); LightDir = Loc("lightDir"); LightColor = Loc("lightColor");
-        AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround"); ViewPos = Loc("viewPos");
+        AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround"); FogOn = Loc("fogOn");
         FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); Unlit = Loc("unlit"); Texture0 = Loc("texture0"); DecalLift = Loc("decalLift"); EyePos = Loc("eyePos");
     }
 

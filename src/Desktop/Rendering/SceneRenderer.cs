@@ -220,9 +220,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var ground = s.ambientGroundColor * s.ambientIntensity;
         LitShader.Set(_lit.AmbientSky, new Vector3(sky.r, sky.g, sky.b));
         LitShader.Set(_lit.AmbientGround, new Vector3(ground.r, ground.g, ground.b));
-        LitShader.Set(_lit.ViewPos, cam.node.position);
         LitShader.Set(_lit.EyePos, cam.node.position);
-        LitShader.Set(_lit.FogColor, new Vector4(s.fogColor.r, s.fogColor.g, s.fogColor.b, s.fog ? 1f : 0f));
+        LitShader.Set(_lit.FogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
+        LitShader.Set(_lit.FogOn, s.fog ? 1f : 0f);
         LitShader.Set(_lit.FogRange, new Vector2(s.fogStartDistance, s.fogEndDistance));
         if (_lit.Texture0 >= 0) { int unit = 0; Rlgl.SetUniform(_lit.Texture0, &unit, 4 /* int */, 1); }
         LitShader.Set(_lit.DecalLift, 0f);
