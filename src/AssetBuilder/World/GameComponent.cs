@@ -1,0 +1,19 @@
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.AssetBuilder.World;
+
+/// <summary>
+/// Holds the place of a game component (the builder does not see the game's types) in a node tree
+/// the builder assembles: its type name and field values, written as that type into the prefab.
+/// </summary>
+public sealed class GameComponent : Component
+{
+    public string typeName = "";
+    public Dictionary<string, object?> values = new(StringComparer.Ordinal);
+
+    public GameComponent Set(string field, object? value)
+    {
+        values[field] = value;
+        return this;
+    }
+}
