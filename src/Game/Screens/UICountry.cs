@@ -48,8 +48,13 @@ public sealed class UICountry : UIBase<UICountry>
         node.SetActive(true);
     }
 
+    // A confirm waiting for its new tournament; a second press meanwhile would draw and load another.
+    private bool _confirming;
+
     public async void OnOk()
     {
+        if (_confirming) return;
+        _confirming = true;
         try
         {
             if (string.IsNullOrEmpty(selectCountry)) return;
@@ -68,6 +73,10 @@ public sealed class UICountry : UIBase<UICountry>
         catch (Exception e)
         {
             Log.Error("country choice failed: " + e.Message);
+        }
+        finally
+        {
+            _confirming = false;
         }
     }
 

@@ -1,3 +1,4 @@
+using DribbleCup.Game.Match;
 using DribbleCup.Game.Profile;
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Tables;
@@ -83,5 +84,24 @@ public sealed class UICountryTests
         Assert.Equal(drawn ? cup + 1 : cup, f.gm.nWorldCupID);
         Assert.False(Country.node.activeSelf);
         Assert.False(UIHome.inst!.node.activeSelf); // only the first run goes on to the home screen
+    }
+
+    [Fact]
+    public void A_second_confirm_while_the_new_tournament_loads_draws_no_second_one()
+    {
+        using var f = new HomeFixture();
+        GameManager.WorldSource = new UIHomeTests.SlowWorld(f.screens.match.world);
+        var cup = f.gm.nWorldCupID;
+        var loads = f.screens.match.world.charLoads;
+        Country.Show();
+        f.host.Step();
+        f.Tap(Country.listCountry[2].toggle!);
+        f.Tap(Country.btnOk!);
+        f.Tap(Country.btnOk!);
+        Assert.True(f.host.StepUntil(() => !Country.node.activeSelf, 5));
+        f.host.StepSeconds(1);
+        Assert.Equal(cup + 1, f.gm.nWorldCupID);
+        Assert.Equal(loads + 1, f.screens.match.world.charLoads);
+        Assert.Empty(Country.listCountry);
     }
 }

@@ -47,7 +47,7 @@ public sealed class UIHomeTests
     }
 
     /// <summary>A world whose every load takes a while, as downloads do.</summary>
-    private sealed class SlowWorld(TestWorld inner) : IMatchWorldSource
+    internal sealed class SlowWorld(TestWorld inner) : IMatchWorldSource
     {
         private static async Task<T> Late<T>(T v) { await Engine.Current.Wait(300); return v; }
         public Task<Node> LoadScene() => Late(TestWorld.BuildPitch());
