@@ -1,0 +1,32 @@
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Cosmetics;
+
+/// <summary>The victory animation offer: the player's footballer celebrating on the preview stage, under the congratulation.</summary>
+public sealed class UIUnlockAniLayout : IUiScreenLayout
+{
+    public string ScreenName => "UIUnlockAni";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        var screen = Screen(root);
+        ui.Shade(root, "shade", UiStyle.Dim);
+        var panel = ui.Panel(root, "panel", Place.Center(0, 0, 640, 900));
+
+        var gongxi = ui.Node(panel, "rectGongxi", Place.Top(0, 30, 600, 560), active: false);
+        ui.Image(gongxi, "rays", Place.Top(0, 80, 540, 540), Home.HomeArt.Rays);
+        var title = ui.Text(gongxi, "txtGongXi", Place.Top(0, 0, 600, 110), UiStyle.Large, langId: 1703, color: UiStyle.Gold);
+        var ani = gongxi.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = OfferParts.Congratulation("gongxi_ani", "txtGongXi", "rays") });
+
+        var box = ui.Node(panel, "picture", Place.Top(0, 140, 480, 480));
+        var back = ui.Raw(box, "imgIconBack", Place.Center(6, -8, 480, 480), new Color(0.1f, 0.12f, 0.25f, 0.35f));
+        var prog = ui.Raw(box, "imgIconProg", Place.Center(0, 0, 480, 480));
+        var (ad, adLabel, no) = OfferParts.Buttons(ui, panel, 1701, 1702);
+
+        Bind(screen, ("rectGongxi", gongxi), ("txtGongXi", TextOf(title)), ("aniGongxi", ani),
+            ("imgIconBack", Get(back, "RawImage")), ("imgIconProg", Get(prog, "RawImage")),
+            ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)));
+    }
+}

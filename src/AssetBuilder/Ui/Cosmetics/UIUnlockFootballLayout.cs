@@ -1,0 +1,33 @@
+using DribbleCup.Platform.Assets;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Cosmetics;
+
+/// <summary>The ball offer: the turning ball filling up as a progress bar, its percentage, and the congratulation when it reaches 100 %.</summary>
+public sealed class UIUnlockFootballLayout : IUiScreenLayout
+{
+    public string ScreenName => "UIUnlockFootball";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        var screen = Screen(root);
+        ui.Shade(root, "shade", UiStyle.Dim);
+        var panel = ui.Panel(root, "panel", Place.Center(0, 0, 640, 900));
+
+        var next = ui.Node(panel, "rectNext", Place.Top(0, 30, 580, 100));
+        var nextTitle = ui.Text(next, "txtNextSkin", Place.Fill(), UiStyle.Title, langId: 1104, color: UiStyle.Ink, outline: false);
+        var gongxi = ui.Node(panel, "rectGongxi", Place.Top(0, 30, 580, 520), active: false);
+        ui.Image(gongxi, "rays", Place.Top(0, 60, 520, 520), Home.HomeArt.Rays);
+        var title = ui.Text(gongxi, "txtGongXi", Place.Top(0, 0, 580, 100), UiStyle.Title, langId: 1103, color: UiStyle.Gold);
+        var ani = gongxi.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = OfferParts.Congratulation("gongxi_ball", "txtGongXi", "rays") });
+
+        ui.Image(panel, "frame", Place.Top(0, 150, 420, 420), CosmeticArt.Frame);
+        var (back, prog, fill) = OfferParts.StagePicture(ui, panel, Place.Top(0, 160, 400, 400), 400, dimBack: true);
+        var pct = ui.Text(panel, "txtProg", Place.Top(0, 590, 300, 90), UiStyle.Huge, "0%", color: UiStyle.Gold);
+        var (ad, adLabel, no) = OfferParts.Buttons(ui, panel, 1101, 1102);
+
+        Bind(screen, ("rectNext", next), ("txtNextSkin", TextOf(nextTitle)), ("rectGongxi", gongxi), ("txtGongXi", TextOf(title)),
+            ("aniGongxi", ani), ("imgIconBack", Get(back, "RawImage")), ("imgIconProg", Get(prog, "RawImage")), ("fillProg", fill),
+            ("txtProg", TextOf(pct)), ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)));
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Skeletal2D;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.Cosmetics;
+
+/// <summary>
+/// The chest room: title and rule, the top prize in a glow, the key row, nine chests in a 3 x 3 grid
+/// (copies of one hidden template), the extra-keys and leave buttons and the coin effect.
+/// </summary>
+public sealed class UIUnlockTrail9Layout : IUiScreenLayout
+{
+    public const float Chest = 162, Gap = 12;
+
+    public string ScreenName => "UIUnlockTrail9";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        var screen = Screen(root);
+        ui.Shade(root, "shade", UiStyle.Dim);
+        var panel = ui.Panel(root, "panel", Place.Center(0, 52, 680, 1050), CosmeticArt.Sheet);
+        var title = ui.Text(panel, "txtTitle", Place.Top(0, 22, 600, 84), UiStyle.Title, langId: 1303, color: UiStyle.Gold);
+        var title2 = ui.Text(panel, "txtTitle2", Place.Top(0, 104, 600, 56), UiStyle.Small, langId: 1304);
+
+        var top = ui.Node(panel, "topPrize", Place.Top(0, 160, 220, 200));
+        ui.Image(top, "glow", Place.Center(0, 0, 240, 240), Home.HomeArt.Rays);
+        ui.Image(top, "frame", Place.Center(0, 0, 160, 160), CosmeticArt.Frame);
+        var prize = ui.Image(top, "imgTopPrize", Place.Center(0, 0, 140, 140), null);
+        var topAni = top.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = TopPrize() });
+
+        var keyRow = ui.Node(panel, "transShowKey", Place.Top(0, 372, 300, 76));
+        var keys = new List<object?>();
+        for (var i = 0; i < 3; i++)
+        {
+            var k = ui.Node(keyRow, "key" + i, Place.Center(-96 + 96 * i, 0, 76, 76));
+            var empty = ui.Image(k, "imgKeyNul", Place.Fill(), UiStyle.KeyEmpty, active: false);
+            var full = ui.Image(k, "imgKey", Place.Fill(), UiStyle.Key);
+            keys.Add(k.AddComponent("UIUnlockTrail9Key", new Dictionary<string, object?> { ["imgKeyNul"] = ImageOf(empty), ["imgKey"] = ImageOf(full) }));
+        }
+        var pick = ui.Text(panel, "txtSelectabox", Place.Top(0, 452, 600, 52), UiStyle.Body, langId: 1305);
+
+        var chests = ui.Node(panel, "chests", Place.Top(0, 510, 3 * Chest + 2 * Gap, 3 * Chest + 2 * Gap));
+        chests.AddComponent("GridLayoutGroup", new Dictionary<string, object?>
+        {
+            ["cellSize"] = new Vector2(Chest, Chest), ["spacing"] = new Vector2(Gap, Gap),
+            ["constraint"] = "FixedColumnCount", ["constraintCount"] = 3, ["childAlignment"] = "UpperCenter",
+        });
+        var one = ChestTemplate(ui, chests);
+
+        // Out of keys, the extra-keys button takes the key row's place and the leave button waits below the room.
+        var (ad, adLabel) = OfferParts.AdButton(ui, panel, Place.Top(0, 374, 470, 124), 1301);
+        var no = OfferParts.NoButton(ui, root, Place.Bottom(0, 40, 300, 96), 1302);
+        var effect = ui.Node(root, "effects", Place.Fill());
+        var coins = ui.Image(effect, "moneyeff", Place.Center(0, 0, 200, 200), CosmeticArt.CoinBurst, active: false);
+
+        Bind(screen, ("txtTitle", TextOf(title)), ("txtTitle2", TextOf(title2)), ("txtSelectabox", TextOf(pick)),
+            ("aniTopPrize", topAni), ("imgTopPrize", ImageOf(prize)), ("oneDefault", one), ("transShowKey", keyRow),
+            ("keysUI", keys), ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)),
+            ("moneyeff", coins));
+    }
+
+    private static PrefabComponent ChestTemplate(UiLayout ui, PrefabNode parent)
+    {
+        var n = ui.Node(parent, "oneDefault", Place.Center(0, 0, Chest, Chest), active: false);
+        var hit = ui.AddImage(n, CosmeticArt.ChestSlot, null, raycast: true);
+        var btn = n.AddComponent("Button", new Dictionary<string, object?> { ["targetGraphic"] = hit, ["transition"] = "Scale" });
+        var box = ui.Image(n, "imgBox", Place.Center(0, 0, 150, 130), CosmeticArt.ChestClosed);
+        var icon = ui.Image(n, "imgIcon", Place.Center(0, 0, 130, 130), null, active: false);
+        var money = ui.Node(n, "rectMoney", Place.Fill(), active: false);
+        ui.Image(money, "coin", Place.Center(0, 22, 84, 84), UiStyle.Coin);
+        var amount = ui.Text(money, "txtMoney", Place.Bottom(0, 10, 160, 56), UiStyle.Large, "0", color: UiStyle.Gold);
+        return n.AddComponent("UIUnlockTrail9One", new Dictionary<string, object?>
+        {
+            ["btnOne"] = btn, ["rectMoney"] = money, ["txtMoney"] = TextOf(amount), ["imgIcon"] = ImageOf(icon), ["imgBox"] = ImageOf(box),
+        });
+    }
+
+    /// <summary>"appear": the prize jumps and the glow flares; "steady": the glow turns and the prize bobs.</summary>
+    public static SkeletonData TopPrize()
+    {
+        var data = new SkeletonData { name = "topprize" };
+        var appear = new SkeletalClip { name = "appear", duration = 0.6f };
+        var p = appear.AddTimeline("imgTopPrize");
+        p.scale.AddRange([new(0, Vector2.One), new(0.25f, new Vector2(1.4f, 1.4f)), new(0.45f, new Vector2(0.9f, 0.9f)), new(0.6f, Vector2.One)]);
+        var g = appear.AddTimeline("glow");
+        g.scale.AddRange([new(0, new Vector2(0.6f, 0.6f)), new(0.6f, new Vector2(1.25f, 1.25f))]);
+        g.alpha.AddRange([new(0, 0.4f), new(0.3f, 1)]);
+        data.animations["appear"] = appear;
+        var steady = new SkeletalClip { name = "steady", duration = 3f };
+        var turn = steady.AddTimeline("glow");
+        turn.rotation.AddRange([new(0, 0), new(3, -60)]);
+        turn.scale.AddRange([new(0, new Vector2(1.25f, 1.25f))]);
+        var bob = steady.AddTimeline("imgTopPrize");
+        bob.position.AddRange([new(0, Vector2.Zero), new(1.5f, new Vector2(0, 8)), new(3, Vector2.Zero)]);
+        data.animations["steady"] = steady;
+        return data;
+    }
+}
