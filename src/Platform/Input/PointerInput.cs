@@ -33,6 +33,14 @@ public sealed class PointerInput
     public void Move(int id, Vector2 pos) => _pending.Add((id, pos, null));
     public void Release(int id, Vector2 pos) => _pending.Add((id, pos, false));
 
+    // A loop rather than FindIndex with a lambda: the lambda would capture the id and allocate per event.
+    private int IndexOf(int fingerId)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+            if (_touches[i].fingerId == fingerId) return i;
+        return -1;
+    }
+
     /// <summary>Turns the events since the last frame into this frame's touches.</summary>
     public void BeginFrame()
     {
@@ -46,7 +54,7 @@ public sealed class PointerInput
         }
         foreach (var (id, pos, down) in _pending)
         {
-            var idx = _touches.FindIndex(t => t.fingerId == id);
+            var idx = IndexOf(id);
             if (down == true)
             {
                 if (idx >= 0) { var t = _touches[idx]; t.position = pos; _touches[idx] = t; continue; }
