@@ -1,0 +1,36 @@
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.CoinGame;
+
+/// <summary>The coin bonus game's offer: headline, a big coin that drops in spinning over rays, the video button and the late decline.</summary>
+public sealed class UICoinBeginLayout : IUiScreenLayout
+{
+    public string ScreenName => "UICoinBegin";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        ui.Shade(root, "shade", UiStyle.Dim);
+        var panel = ui.Panel(root, "panel", Place.Center(0, 10, 640, 900));
+        var title = ui.Text(panel, "txtGongXi", Place.Top(0, 34, 580, 130), UiStyle.Title, langId: 1903, color: UiStyle.Gold);
+
+        var show = ui.Node(panel, "coinAni", Place.Top(0, 170, 420, 420));
+        ui.Image(show, CoinAnimations.Rays, Place.Center(0, 0, 400, 400), CoinScreenArt.Rays);
+        var sparks = ui.Node(show, CoinAnimations.Sparks, Place.Center(0, 0, 400, 400));
+        (float x, float y, float s)[] spots = [(-150, 110, 48), (140, 130, 40), (165, -70, 52), (-165, -90, 40), (0, 175, 34), (-40, -175, 30)];
+        for (var i = 0; i < spots.Length; i++)
+            ui.Image(sparks, "spark" + i, Place.Center(spots[i].x, spots[i].y, spots[i].s, spots[i].s), CoinScreenArt.Spark);
+        ui.Image(show, CoinAnimations.Edge, Place.Center(0, 0, 40, 220), CoinScreenArt.CoinEdge, new Color(1, 1, 1, 0));
+        ui.Image(show, CoinAnimations.Coin, Place.Center(0, 0, 220, 220), CoinScreenArt.BigCoin);
+        var ani = show.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = CoinAnimations.Offer() });
+
+        var ad = ui.Button(panel, "btnAd", Place.Bottom(0, 160, 470, 124), UiStyle.BtnGreen, active: false);
+        ui.Image(ad, "video", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(18, 4), new(76, 76)), UiStyle.VideoBadge);
+        var adLabel = ui.Text(ad, "txtAd", Place.Fill(100, 14, 20, 10), UiStyle.Large, langId: 1901);
+        var no = ui.Button(panel, "btnNo", Place.Bottom(0, 40, 300, 96), UiStyle.BtnGrey, langId: 1902, fontSize: UiStyle.Body, active: false);
+
+        Bind(Screen(root), ("txtGongXi", TextOf(title)), ("coinAni", ani),
+            ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+using static DribbleCup.AssetBuilder.Ui.UiLayout;
+
+namespace DribbleCup.AssetBuilder.Ui.CoinGame;
+
+/// <summary>The coin bonus game's result: the coins collected, the prize wheel with its video button, the plain payout and a coin shower.</summary>
+public sealed class UICoinFinishLayout : IUiScreenLayout
+{
+    public string ScreenName => "UICoinFinish";
+
+    public void Build(UiLayout ui, PrefabNode root)
+    {
+        ui.Shade(root, "dim", UiStyle.Dim);
+        ui.Image(root, "rays", Place.Top(0, 110, 420, 420), CoinScreenArt.Rays, new Color(1, 1, 1, 0.6f));
+        ui.Image(root, "coin", Place.Top(0, 170, 200, 200), CoinScreenArt.BigCoin);
+        var board = ui.Image(root, "score", Place.Top(0, 390, 380, 130), CoinScreenArt.ScoreBack);
+        ui.Text(board, "times", Place.Center(-120, 0, 80, 90), UiStyle.Large, "x", color: UiStyle.White);
+        var score = ui.Text(board, "txtsScore", Place.Center(40, 0, 240, 110), UiStyle.Huge, "1", color: UiStyle.Gold);
+
+        var wheel = Wheel(ui, root, out var wheelComp);
+        var ad = ui.Button(root, "btn_AdFinish", Place.Top(0, 900, 420, 110), UiStyle.BtnOrange, labelName: null);
+        ui.Image(ad, "video", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(26, 4), new(80, 64)), UiStyle.VideoBadge);
+        var adText = ui.Text(ad, "txt_AdFinish", Place.Fill(110, 14, 24, 10), UiStyle.Large, "+0", color: UiStyle.White);
+        Bind(wheelComp, ("mtext", TextOf(adText)));
+
+        var plain = ui.Button(root, "btnNoThankFinish", Place.Top(0, 1036, 320, 90), UiStyle.BtnGreen, langId: 1602, fontSize: UiStyle.Body, labelName: "txtNoThx", active: false);
+
+        var shower = ui.Node(root, "moneyEff", Place.Fill(), active: false);
+        for (var i = 0; i < 16; i++)
+        {
+            var x = -310 + (i * 53) % 620;
+            var y = 300 - (i * 89) % 600;
+            ui.Image(shower, "coin" + i, Place.Center(x, y, 52 + (i % 3) * 10, 52 + (i % 3) * 10), UiStyle.Coin);
+        }
+
+        Bind(Screen(root), ("txtsScore", TextOf(score)),
+            ("btn_AdFinish", ButtonOf(ad)), ("txt_AdFinish", TextOf(adText)),
+            ("btnNoThankFinish", ButtonOf(plain)), ("txtNoThx", LabelOf(plain, "txtNoThx")),
+            ("moneyEff", shower), ("turntables", wheelComp));
+        _ = wheel;
+    }
+
+    /// <summary>The dial and its pointer: a pointer angle of 0..50 degrees sweeps the bands x2 x3 x5 x3 x2 from right to left.</summary>
+    private static PrefabNode Wheel(UiLayout ui, PrefabNode root, out PrefabComponent comp)
+    {
+        var wheel = ui.Image(root, "turntables", Place.Top(0, 540, UiArt.WheelWidth, UiArt.WheelHeight), UiStyle.Wheel);
+        float[] mult = [2, 3, 5, 3, 2];
+        for (var k = 0; k < 5; k++)
+        {
+            var theta = (10 * k + 5 - 25) * MathF.PI / 180f;
+            const float r = 200f;
+            var pos = new Vector2(-MathF.Sin(theta) * r, 12 + MathF.Cos(theta) * r);
+            ui.Text(wheel, "x" + k, new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), pos, new(70, 44)), UiStyle.Body, "x" + mult[k]);
+        }
+        var pointer = ui.Node(wheel, "pointer", new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(0, 12), new(10, 10)));
+        var needle = ui.Image(pointer, "needle", new Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 22f / 260f), Vector2.Zero, new(44, 260)), UiStyle.WheelPointer);
+        // The needle points straight up at 25 degrees of the pointer, the middle of the dial.
+        needle.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -25f * MathF.PI / 180f);
+        pointer.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50f * MathF.PI / 180f);
+        comp = wheel.AddComponent("TurnTableScript", new Dictionary<string, object?> { ["mpointer"] = pointer });
+        return wheel;
+    }
+}
