@@ -50,7 +50,8 @@ public static class GpuTextures
             if (texture.repeat)
             {
                 Raylib.GenTextureMipmaps(ref t);
-                Raylib.SetTextureFilter(t, texture.smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+                // Bilinear within the nearest mip level: trilinear costs the software renderer more than it shows.
+                Raylib.SetTextureFilter(t, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
                 Raylib.SetTextureWrap(t, TextureWrap.Repeat);
             }
             else
