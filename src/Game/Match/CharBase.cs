@@ -190,11 +190,20 @@ public partial class CharBase : Component
             var reborn = Prefabs.inst?.GetNode("reborn");
             if (reborn != null)
             {
-                var fx = Cloner.Instantiate(reborn, gm.effectContainer);
-                fx.position = bornPoint;
-                fx.rotation = Quaternion.Identity;
-                fx.SetActive(true);
-                _ = DestroyLater(fx, 3000);
+                if (PoolManager.inst != null)
+                {
+                    // The effect pool recycles the copy after 3 s.
+                    var pooled = PoolParticleDestroy.Create(reborn, bornPoint, Quaternion.Identity, 3f);
+                    if (gm.effectContainer != null) pooled.transform.SetParent(gm.effectContainer, true);
+                }
+                else
+                {
+                    var fx = Cloner.Instantiate(reborn, gm.effectContainer);
+                    fx.position = bornPoint;
+                    fx.rotation = Quaternion.Identity;
+                    fx.SetActive(true);
+                    _ = DestroyLater(fx, 3000);
+                }
             }
             rigBody.node.layer = gm.layerBone;
             reviveing = true;

@@ -117,6 +117,33 @@ public class FootballerTests
     }
 
     [Fact]
+    public void With_the_effect_pool_the_reborn_effect_is_recycled()
+    {
+        using var f = new MatchFixture(shape: SlowAI);
+        var pool = new DribbleCup.Game.Startup.PoolManager();
+        pool.InitPoolManager();
+        try
+        {
+            f.Begin();
+            var foe = f.gm.chars[9];
+            foe.Fly(Vector3.UnitX);
+            Assert.True(f.host.StepUntil(() => foe.reviveing, 4));
+            var fx = Assert.Single(f.gm.effectContainer!.children, n => n.name.StartsWith("reborn", StringComparison.Ordinal) && n.activeSelf);
+            Assert.Equal(foe.bornPoint, fx.position, new Vec3Near(0.01f));
+            Assert.True(f.host.StepUntil(() => !fx.activeSelf, 5));
+            f.host.StepSeconds(2.1);
+            foe.Fly(Vector3.UnitX);
+            Assert.True(f.host.StepUntil(() => foe.reviveing, 4));
+            Assert.True(fx.activeSelf);
+            Assert.False(fx.IsDestroyed);
+        }
+        finally
+        {
+            DribbleCup.Game.Startup.PoolManager.inst = null!;
+        }
+    }
+
+    [Fact]
     public void No_AI_footballer_moves_for_1_1_s_after_a_kick_off()
     {
         using var f = new MatchFixture();
