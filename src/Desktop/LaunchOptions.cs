@@ -28,6 +28,8 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>Name of a benchmark to run ("render"), or null.</summary>
     public string? Bench { get; init; }
+    /// <summary>Name of a screen to preview over the test scene (--ui-preview), or null.</summary>
+    public string? UiPreview { get; init; }
 
     /// <summary>The persistent and package data folders, from --data-dir / --package-dir or the defaults.</summary>
     public AppPaths Paths()

@@ -24,6 +24,11 @@ public static class Program
 
     private static void Boot(Engine engine, LaunchOptions options)
     {
+        if (options.UiPreview != null)
+        {
+            Preview.UiPreview.Boot(engine, options);
+            return;
+        }
         if (options.Demo || GameLauncher.Boot == null)
         {
             if (!options.Demo) Log.Info("no game is plugged in; showing the demo scene");

@@ -174,10 +174,11 @@ public sealed class UiLayout
     {
         var n = Node(parent, name, place);
         var back = AddImage(n, UiStyle.SwitchBack, null, true);
+        // The "on" track covers the off knob, so exactly one knob shows.
+        Image(n, "knobOff", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(6, 0), new(place.Size.Y - 12, place.Size.Y - 12)), UiStyle.SwitchKnob, Color.FromBytes(220, 224, 235));
         var on = Node(n, "on", Place.Fill());
         AddImage(on, UiStyle.SwitchOn);
         Image(on, "knob", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-6, 0), new(place.Size.Y - 12, place.Size.Y - 12)), UiStyle.SwitchKnob);
-        Image(n, "knobOff", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(6, 0), new(place.Size.Y - 12, place.Size.Y - 12)), UiStyle.SwitchKnob, Color.FromBytes(220, 224, 235));
         n.AddComponent("Toggle", new Dictionary<string, object?>
         {
             ["targetGraphic"] = back, ["transition"] = "Scale", ["_isOn"] = isOn, ["_graphic"] = on.components[1],

@@ -33,6 +33,7 @@ public sealed class UIFinishLayout : IUiScreenLayout
         var time = ui.Text(board, "txtTime", Place.Center(0, 40, 150, 50), UiStyle.Body, "00:00", color: UiStyle.Gold);
 
         var fen = ui.Panel(root, "transFen", Place.Top(0, 556, 560, 190));
+        fen.active = false;
         var rows = new List<(PrefabNode label, PrefabNode count)>();
         var ids = new[] { 1047, 1048, 1049 };
         var names = new[] { ("txtGoal", "txtGoalFen"), ("txtSteal", "txtStealFen"), ("txtBump", "txtBumpFen") };
@@ -45,7 +46,7 @@ public sealed class UIFinishLayout : IUiScreenLayout
         }
 
         var wheel = Wheel(ui, root, out var wheelComp);
-        var ad = ui.Button(root, "btn_AdFinish", Place.Top(0, 1072, 400, 104), UiStyle.BtnOrange, labelName: null);
+        var ad = ui.Button(root, "btn_AdFinish", Place.Top(0, 1072, 400, 104), UiStyle.BtnOrange, labelName: null, active: false);
         ui.Image(ad, "video", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(26, 4), new(80, 64)), UiStyle.VideoBadge);
         var adText = ui.Text(ad, "txt_AdFinish", Place.Fill(110, 14, 24, 10), UiStyle.Large, "+0", color: UiStyle.White);
         UiLayout.Bind(wheelComp, ("mtext", TextOf(adText)));
@@ -61,11 +62,14 @@ public sealed class UIFinishLayout : IUiScreenLayout
             ui.Image(coins, "coin" + i, Place.Center(x, y, 56 + (i % 3) * 10, 56 + (i % 3) * 10), UiStyle.Coin);
         }
 
-        var life = ui.Panel(root, "relifetrans", Place.Top(0, 560, 600, 500));
+        // The buff offer covers the statistics, the wheel and the prize button (which keep their visibility
+        // from an earlier showing) and takes their presses.
+        var life = ui.Panel(root, "relifetrans", Place.Top(0, 556, 620, 620));
+        life.active = false;
         ui.Text(life, "title", Place.Top(0, 26, 520, 56), UiStyle.Large, langId: 1101, color: UiStyle.Ink, outline: false);
         var b1 = Buff(ui, life, 1, 1501, UiStyle.BtnBlue, -96);
         var b2 = Buff(ui, life, 2, 1502, UiStyle.BtnRed, -236);
-        var noLife = ui.Button(root, "btnNolife", Place.Top(0, 1080, 300, 90), UiStyle.BtnGrey, langId: 1202, fontSize: UiStyle.Body, labelName: "txtNolife");
+        var noLife = ui.Button(root, "btnNolife", Place.Top(0, 1188, 300, 84), UiStyle.BtnGrey, langId: 1202, fontSize: UiStyle.Body, labelName: "txtNolife");
 
         Bind(Screen(root),
             ("imgForce1Back", ImageOf(t1.back)), ("imgForce1Icon", ImageOf(t1.icon)), ("txtForce1Score", TextOf(t1.score)),
@@ -102,14 +106,15 @@ public sealed class UIFinishLayout : IUiScreenLayout
     /// <summary>The dial with its swinging pointer: the pointer's z angle 0..50 maps to the bands x2 x3 x5 x3 x2 from right to left.</summary>
     private static PrefabNode Wheel(UiLayout ui, PrefabNode root, out PrefabComponent comp)
     {
-        var wheel = ui.Image(root, "turntables", Place.Top(0, 752, UiArt.WheelWidth, UiArt.WheelHeight), UiStyle.Wheel);
+        var wheel = ui.Image(root, "turntables", Place.Top(0, 752, UiArt.WheelWidth, UiArt.WheelHeight), UiStyle.Wheel, active: false);
         float[] mult = [2, 3, 5, 3, 2];
         for (var k = 0; k < 5; k++)
         {
             var theta = (10 * k + 5 - 25) * MathF.PI / 180f;
-            var r = 200f;
+            var r = 250f;
             var pos = new Vector2(-MathF.Sin(theta) * r, 12 + MathF.Cos(theta) * r);
-            ui.Text(wheel, "x" + k, new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), pos, new(70, 44)), UiStyle.Body, "x" + mult[k]);
+            var label = ui.Text(wheel, "x" + k, new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), pos, new(60, 40)), UiStyle.Small, "x" + mult[k]);
+            label.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, theta);
         }
         var pointer = ui.Node(wheel, "pointer", new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(0, 12), new(10, 10)));
         var needle = ui.Image(pointer, "needle", new Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 22f / 260f), Vector2.Zero, new(44, 260)), UiStyle.WheelPointer);
