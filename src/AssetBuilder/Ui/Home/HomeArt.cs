@@ -151,7 +151,7 @@ public sealed class HomeArt : IAtlasArt
         var r = s / 2 - 4;
         using (var p = Fill(new SKColor(140, 220, 255, 110))) c.DrawCircle(s / 2, s / 2, r, p);
         using (var p = Stroke(new SKColor(255, 255, 255, 230), 5)) c.DrawCircle(s / 2, s / 2, r, p);
-        Coin(c, s * 0.56f, s / 2, s * 0.46f);
+        Coin(c, s * 0.5f, s / 2, s * 0.4f);
         using (var p = Fill(new SKColor(255, 255, 255, 170))) c.DrawOval(new SKRect(s * 0.22f, s * 0.16f, s * 0.44f, s * 0.3f), p);
     }
 

@@ -17,7 +17,8 @@ public sealed class UIFifaCupLayout : IUiScreenLayout
         var panel = ui.Panel(root, "panel", Place.Center(0, 10, 640, 880));
         var title = ui.Text(panel, "txtGongXi", Place.Top(0, 30, 580, 90), UiStyle.Title, langId: 1803, color: UiStyle.Gold);
 
-        var show = ui.Node(panel, "cupAni", Place.Top(0, 130, 360, 360));
+        // Centred, so the animation's positions are offsets from the middle of the show.
+        var show = ui.Node(panel, "cupAni", Place.Center(0, 130, 360, 360));
         ui.Image(show, "rays", Place.Center(0, 0, 340, 340), HomeArt.Rays);
         ui.Image(show, "cup", Place.Center(0, 0, 220, 260), HomeArt.BigCup);
         var ani = show.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = Trophy() });

@@ -15,12 +15,12 @@ public sealed class UIHomeLayout : IUiScreenLayout
     public string ScreenName => "UIHome";
 
     /// <summary>Where the bubble rests before its first leg and after a reward (canvas points from the screen's centre).</summary>
-    public static readonly Vector2 Rest = new(300, -120);
+    public static readonly Vector2 Rest = new(290, 20);
 
     /// <summary>The bubble's waypoints (canvas points from the screen's centre).</summary>
     public static readonly Vector2[] Waypoints =
     [
-        new(235, 40), new(-230, 120), new(220, -90), new(-215, -30), new(240, 160), new(-40, 110),
+        new(230, 60), new(-230, 90), new(200, -30), new(-240, 10), new(250, 100), new(-60, 60),
     ];
 
     public void Build(UiLayout ui, PrefabNode root)
@@ -44,23 +44,6 @@ public sealed class UIHomeLayout : IUiScreenLayout
         var vs = ui.Text(teams, "txtVS", Place.Center(0, 0, 150, 110), UiStyle.Huge, langId: 1403, color: UiStyle.Gold);
         var f2 = ui.Image(teams, "frame2", Place.Center(190, 0, 212, 148), HomeArt.FlagBack);
         var team2 = ui.Image(f2, "img_Team2", Place.Fill(14), null);
-
-        // The bubble, its waypoints and the coin shower, in one full-screen layer so local positions agree.
-        var drift = ui.Node(root, "bubble", Place.Fill());
-        var points = new List<object?>();
-        for (var i = 0; i < Waypoints.Length; i++)
-            points.Add(RectOf(ui.Node(drift, "point" + i, Place.Center(Waypoints[i].X, Waypoints[i].Y, 10, 10))));
-        var bubble = ui.Image(drift, "mBubbe", Place.Center(Rest.X, Rest.Y, 140, 140), HomeArt.Bubble, raycast: true, active: false);
-        var bubbleButton = bubble.AddComponent("Button", new Dictionary<string, object?> { ["targetGraphic"] = ImageOf(bubble), ["transition"] = "Scale" });
-        var bubbleText = ui.Text(bubble, "mBubbeText", new Place(new(0, 0), new(1, 0), new(0.5f, 1), new(0, 16), new(40, 44)), UiStyle.Body, "800", color: UiStyle.Gold);
-        var shower = ui.Node(drift, "mMoneyEffect", Place.Center(0, 260, 10, 10), active: false);
-        for (var i = 0; i < 14; i++)
-        {
-            var x = -300 + (i * 47) % 600;
-            var y = (i * 73) % 160;
-            ui.Image(shower, "coin" + i, Place.Center(x, y, 64, 64), UiStyle.Coin);
-        }
-        shower.AddComponent("UIHomeCoinShower", new Dictionary<string, object?> { ["drop"] = 620f, ["duration"] = 1.3f });
 
         // Buff cards.
         var buffs = ui.Node(root, "buffs", Place.Bottom(0, 338, 680, 212));
@@ -87,6 +70,24 @@ public sealed class UIHomeLayout : IUiScreenLayout
         var cupLabel = ui.Text(cup, "txtCup", Place.Fill(86, 14, 14, 10), UiStyle.Body, langId: 1504);
         // Under the layer's own settings button, so the player sees one gear.
         var setting = ui.IconButton(root, "btnSetting", Place.TopRight(24, 28, 80, 80), UiStyle.Gear);
+
+        // The bubble, its waypoints and the coin shower, in one full-screen layer so local positions agree;
+        // last, so it floats over the cards.
+        var drift = ui.Node(root, "bubble", Place.Fill());
+        var points = new List<object?>();
+        for (var i = 0; i < Waypoints.Length; i++)
+            points.Add(RectOf(ui.Node(drift, "point" + i, Place.Center(Waypoints[i].X, Waypoints[i].Y, 10, 10))));
+        var bubble = ui.Image(drift, "mBubbe", Place.Center(Rest.X, Rest.Y, 140, 140), HomeArt.Bubble, raycast: true, active: false);
+        var bubbleButton = bubble.AddComponent("Button", new Dictionary<string, object?> { ["targetGraphic"] = ImageOf(bubble), ["transition"] = "Scale" });
+        var bubbleText = ui.Text(bubble, "mBubbeText", Place.Bottom(0, 6, 110, 40), UiStyle.Body, "800", color: UiStyle.Gold);
+        var shower = ui.Node(drift, "mMoneyEffect", Place.Center(0, 260, 10, 10), active: false);
+        for (var i = 0; i < 14; i++)
+        {
+            var x = -300 + (i * 47) % 600;
+            var y = (i * 73) % 160;
+            ui.Image(shower, "coin" + i, Place.Center(x, y, 64, 64), UiStyle.Coin);
+        }
+        shower.AddComponent("UIHomeCoinShower", new Dictionary<string, object?> { ["drop"] = 620f, ["duration"] = 1.3f });
 
         Bind(screen,
             ("btnSetting", ButtonOf(setting)), ("btnBegin", ButtonOf(begin)), ("txtBegin", LabelOf(begin)),
