@@ -24,6 +24,8 @@ public sealed class MatchFixture : IDisposable
     public MatchFixture(int seed = 1, Action<LocalMatchData>? shape = null, bool builtData = false)
     {
         host = new HeadlessHost(seed);
+        // No effect pool unless a test makes one (another test's pool would run on its own, gone engine).
+        DribbleCup.Game.Startup.PoolManager.inst = null!;
         shape?.Invoke(data);
         if (builtData)
         {
