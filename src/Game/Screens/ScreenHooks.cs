@@ -17,5 +17,7 @@ public static class ScreenHooks
         MatchEvents.UIGame_UpdateBall = (show, at, color) => UIGame.inst?.UpdateBall(show, at, color);
         MatchEvents.UIGame_BallMarkerPoint = world => UIGame.inst?.BallMarkerPoint(world) ?? System.Numerics.Vector2.Zero;
         MatchEvents.UIFinish_Show = type => UIFinish.inst?.Show(type);
+        MatchEvents.UIGameCoin_Refresh = () => UIGameCoin.inst?.Refresh();
+        MatchEvents.UIGameCoin_RefreshCoin = () => UIGameCoin.inst?.RefreshCoin();
     }
 }

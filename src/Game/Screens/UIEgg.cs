@@ -16,21 +16,31 @@ public sealed class UIEgg : UIBase<UIEgg>
     public Button? btntest;
     public Button? btntest2;
 
-    /// <summary>Starts the coin bonus game directly (set by the coin game's code).</summary>
-    public static Action? InitCoinGame;
-
     protected override void Awake()
     {
         btnClose?.onClick.AddListener(Hide);
         btnFps?.onClick.AddListener(OnFps);
         btnGoldAdd?.onClick.AddListener(OnGoldAdd);
         btntest?.onClick.AddListener(() => UIUnlockAni.inst?.Show(2, false));
-        btntest2?.onClick.AddListener(() => InitCoinGame?.Invoke());
+        btntest2?.onClick.AddListener(StartCoinGame);
     }
 
     public void Show() => node.SetActive(true);
 
     public void Hide() => node.SetActive(false);
+
+    private static async void StartCoinGame()
+    {
+        try
+        {
+            var gm = GameManager.inst;
+            if (gm != null) await gm.InitCoinGame();
+        }
+        catch (Exception e)
+        {
+            DribbleCup.Platform.Core.Log.Error("debug coin game failed: " + e.Message);
+        }
+    }
 
     private void OnFps()
     {

@@ -27,6 +27,7 @@ public sealed class UILoader : Component
     {
         inst = this;
         transCN?.SetActive(false);
+        DribbleCup.Game.Tables.GameJsonMain.FCMShow = () => inst?.FCMShow();
     }
 
     public void UpdateProg(float _prog)
