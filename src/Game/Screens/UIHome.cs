@@ -174,7 +174,7 @@ public sealed partial class UIHome : UIBase<UIHome>, IAdBack, IHomeBuffAdBack
     {
         // The mixer is created at start-up; a screen shown without it (tests, previews) stays silent.
         var mixer = AudioMixerManager.inst;
-        if (mixer is { backMusic: not null, backMusicGame: not null }) mixer.PlayBackMusic();
+        if (mixer is { isActiveAndEnabled: true, backMusic: not null, backMusicGame: not null }) mixer.PlayBackMusic();
     }
 
     private static void Rebind(Button? b, Action handler)

@@ -5,6 +5,7 @@ using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tables;
 using DribbleCup.Game.Tests.Match.Fixtures;
+using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
@@ -170,6 +171,24 @@ public sealed class UIHomeTests
         Home.Show();
         f.host.Step();
         Assert.True(Home.mRedPoint!.activeSelf);
+    }
+
+    [Fact]
+    public void Home_plays_the_menu_music_and_shows_the_opponent_drawn_for_the_pitch()
+    {
+        using var f = new HomeFixture();
+        var mixer = AudioMixerManager.Create(Node.Create("audio"));
+        mixer.SetMusicClips(new AudioClip { name = "home", samples = new short[44100] }, new AudioClip { name = "game", samples = new short[44100] });
+        f.host.Step();
+        mixer.PlayGameMusic();
+        // The opponent on the pitch is drawn apart from the ladder: the flag follows the pitch's draw.
+        var outside = CountryCFG.LISTSS.First(k => !f.gm.WorldCupList8.Contains(k) && k != f.gm.skin1);
+        f.gm.skin2 = outside;
+        Home.Show();
+        f.host.Step();
+        Assert.True(mixer.backMusic.isPlaying);
+        Assert.False(mixer.backMusicGame.isPlaying);
+        Assert.Equal(Flag(outside), Home.img_Team2!.sprite?.name);
     }
 
     [Fact]
