@@ -68,6 +68,8 @@ public sealed partial class SceneRenderer
         {
             var r = renderers[i];
             if (!r.castShadows || cam.CullsLayer(r.node.layer)) continue;
+            // A node under its own blob shadow does not get a second one from its meshes.
+            if (shadows.Count > 0 && r.node.GetComponentInParent<BlobShadow>() is { enabled: true }) continue;
             var (mn, mx) = r.bounds;
             var d = MathF.Max(mx.X - mn.X, mx.Z - mn.Z) * 1.4f;
             var h = MathF.Max(0, mn.Y);

@@ -63,6 +63,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (var i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
+            // A camera that sees no layer and clears nothing (a UI camera) has nothing to draw.
+            if (cam.cullingMask == 0 && cam.clearFlags == CameraClearFlags.Nothing) continue;
             if (cam.targetTexture != null) { RenderToTexture(world, cam); continue; }
             if (!anyScreenCamera)
             {

@@ -11,7 +11,7 @@ namespace DribbleCup.Platform.Rendering;
 public abstract class Renderer : Component
 {
     public Material? sharedMaterial;
-    /// <summary>Draws a soft round shadow under the object, sized from its bounds.</summary>
+    /// <summary>Draws a soft round shadow under the object, sized from its bounds (not when a <see cref="BlobShadow"/> above it draws one).</summary>
     public bool castShadows;
     /// <summary>Orders renderers inside the same queue (lower first).</summary>
     public int sortingOrder;
