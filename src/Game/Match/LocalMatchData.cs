@@ -4,8 +4,8 @@ using DribbleCup.Platform.Core;
 namespace DribbleCup.Game.Match;
 
 /// <summary>
-/// An in-memory profile and table set: what the match runs on before the profile store and the
-/// data tables are bound, and what tests shape case by case.
+/// An in-memory profile and table set that tests and headless tools shape case by case
+/// (the game itself runs on <see cref="GameMatchData"/>).
 /// </summary>
 public sealed class LocalMatchData : IMatchData
 {
