@@ -67,6 +67,7 @@ public sealed partial class GameManager
     /// <summary>Shows the ball marker while the ball is outside the main camera's view.</summary>
     public void CheckBallPos()
     {
+        myCamera ??= Prefabs.inst?.cameraMain;   // the scene registry may wake after the controller
         if (ball == null || myCamera == null) return;
         var wp = ball.pos;
         var v = myCamera.WorldToViewportPoint(wp);
