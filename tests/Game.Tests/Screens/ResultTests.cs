@@ -86,6 +86,23 @@ public sealed class ResultTests
     }
 
     [Fact]
+    public void A_prize_grant_that_arrives_after_the_finish_button_paid_is_ignored()
+    {
+        using var f = new ScreenFixture();
+        var before = Gold;
+        Win(f);
+        var fin = UIFinish.inst!;
+        f.Tap(fin.btn_AdFinish!); // asks for the video; its grant is on its way
+        f.host.StepSeconds(3.1);
+        f.Tap(fin.btnFinish!);
+        AdReceivers.Grant((int)RewardType.finish_reward);
+        f.host.StepSeconds(2);
+        Assert.Equal(before + 200, Gold);
+        Assert.Equal(1, f.gm.WorldCupProgress);
+        Assert.False(fin.node.activeSelf);
+    }
+
+    [Fact]
     public void After_a_defeat_a_revive_video_marks_its_buff_taken_and_leads_to_the_payout_with_the_loser_label()
     {
         using var f = new ScreenFixture();
