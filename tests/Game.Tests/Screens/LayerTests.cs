@@ -1,4 +1,5 @@
 using DribbleCup.Game.Cosmetics;
+using DribbleCup.Game.Profile;
 using DribbleCup.Game.Screens;
 
 namespace DribbleCup.Game.Tests.Screens;
@@ -21,6 +22,34 @@ public sealed class LayerTests
             foreach (var field in c.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly))
                 if (!field.FieldType.IsValueType && field.FieldType != typeof(string) && c.GetType().Namespace == "DribbleCup.Game.Screens" && !Optional.Contains(field.Name))
                     Assert.True(field.GetValue(c) != null, $"{c.GetType().Name}.{field.Name} is not bound");
+    }
+
+    [Fact]
+    public void A_failed_download_of_the_layer_builds_nothing()
+    {
+        using var host = new DribbleCup.Platform.Hosting.HeadlessHost();
+        var lines = new List<string>();
+        using var listen = DribbleCup.Platform.Core.Log.Listen((_, m) => lines.Add(m));
+        var ui = new UIManager();
+        ui.InitUIManager();
+        ui.AppendUIMain(null);
+        ui.AppendUIMain(new DribbleCup.Platform.Net.WebResult { url = "reboot/ui/uimain.ui", status = 404, error = "not found" });
+        Assert.Equal(2, lines.Count(l => l == "uimain init failed ! (uimain加载失败了!)"));
+        Assert.Null(DribbleCup.Platform.Core.Engine.Current.Scenes.Find("UIMain"));
+    }
+
+    [Fact]
+    public void The_gold_display_refreshes_only_when_asked_and_hides_for_the_match()
+    {
+        using var f = new ScreenFixture();
+        var main = UIMain.inst!;
+        UserManager.inst!.AddGold(1234);
+        Assert.Equal("0", main.txtMoney!.text);
+        main.ShowMoney();
+        Assert.Equal("1234", main.txtMoney.text);
+        f.match.Begin();
+        Assert.False(main.transMoney!.activeSelf);
+        Assert.True(main.transComm!.activeSelf);
     }
 
     /// <summary>Fields filled at run time, not by the layer.</summary>
