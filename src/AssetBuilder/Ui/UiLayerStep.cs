@@ -18,7 +18,8 @@ public sealed class UiLayerStep : IBuildStep
     public static readonly string[] ScreensBelowComm =
     [
         "UIHome", "UIGame", "UIGameCoin", "UIWorldCup", "UICountry", "UIFifaCup", "UICoinBegin", "UICoinFinish",
-        "UISkin", "UIUnlockAni", "UIUnlockFootball", "UIUnlockGround", "UIUnlockTrail9", "UIFinish",
+        // The offers and the chest room that a goal opens cover the round panel the same goal opens a second later.
+        "UIFinish", "UISkin", "UIUnlockAni", "UIUnlockFootball", "UIUnlockGround", "UIUnlockTrail9",
     ];
 
     public static readonly string[] ScreensAboveComm = ["UISetting", "UIEgg"];
