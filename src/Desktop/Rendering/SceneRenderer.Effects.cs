@@ -49,6 +49,7 @@ public sealed partial class SceneRenderer
         LitShader.Set(_lit.TexST, new Vector4(1, 1, 0, 0));
         LitShader.Set(_lit.Unlit, 1f);
         _boundTexture = uint.MaxValue;
+        _boundMaterial = null;
         _boundBlend = -1;
     }
 

@@ -230,11 +230,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         LitShader.Set(_lit.DecalLift, 0f);
         Rlgl.ActiveTextureSlot(0);
         _boundTexture = uint.MaxValue;
+        _boundMaterial = null;
         _boundBlend = -1;
         _boundCull = -1;
     }
 
     private uint _boundTexture;
+    private Material? _boundMaterial;
     private int _boundBlend;
     private int _boundCull;
 
@@ -265,10 +267,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             LitShader.Set(_lit.Model, Matrix4x4.Transpose(it.World));
             Matrix4x4.Invert(it.World, out var inv);
             LitShader.Set(_lit.Normal, inv);
-            LitShader.Set(_lit.Diffuse, m.color.ToVector4());
-            LitShader.Set(_lit.Emission, new Vector3(m.emissionColor.r, m.emissionColor.g, m.emissionColor.b));
-            LitShader.Set(_lit.TexST, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-            LitShader.Set(_lit.Unlit, m.IsUnlit ? 1f : 0f);
+            if (!ReferenceEquals(m, _boundMaterial))
+            {
+                // Renderers sharing a material come in a row (sorted by texture), so its values go up once.
+                _boundMaterial = m;
+                LitShader.Set(_lit.Diffuse, m.color.ToVector4());
+                LitShader.Set(_lit.Emission, new Vector3(m.emissionColor.r, m.emissionColor.g, m.emissionColor.b));
+                LitShader.Set(_lit.TexST, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+                LitShader.Set(_lit.Unlit, m.IsUnlit ? 1f : 0f);
+            }
             if (Rlgl.EnableVertexArray(it.Mesh.Vao))
             {
                 Rlgl.DrawVertexArrayElements(0, it.Mesh.IndexCount, null);
