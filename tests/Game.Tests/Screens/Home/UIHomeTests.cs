@@ -186,9 +186,16 @@ public sealed class UIHomeTests
         f.gm.skin2 = outside;
         Home.Show();
         f.host.Step();
-        Assert.True(mixer.backMusic.isPlaying);
-        Assert.False(mixer.backMusicGame.isPlaying);
-        Assert.Equal(Flag(outside), Home.img_Team2!.sprite?.name);
+        try
+        {
+            Assert.True(mixer.backMusic.isPlaying);
+            Assert.False(mixer.backMusicGame.isPlaying);
+            Assert.Equal(Flag(outside), Home.img_Team2!.sprite?.name);
+        }
+        finally
+        {
+            AudioMixerManager.inst = null!; // the mixer belongs to this test's engine
+        }
     }
 
     [Fact]
