@@ -31,6 +31,7 @@ public static class CommandLine
     private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "debug, info, warning, error or none", DefaultValueFactory = _ => "info" };
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the lit test scene instead of the game" };
     private static readonly Option<string?> UiPreview = new("--ui-preview") { Description = "Show one screen of the built layer over a test scene (hud, round, victory, defeat, payout, setting, egg, coin)", HelpName = "NAME" };
+    private static readonly Option<string?> Preview = new("--preview") { Description = "Show a part of the game on its own: world, world:knock, world:goal", HelpName = "WHAT" };
     private static readonly Option<string?> Bench = new("--bench") { Description = "Run a benchmark (render) and print frame times", HelpName = "NAME" };
 
     static CommandLine()
@@ -47,7 +48,7 @@ public static class CommandLine
         var root = new RootCommand("Dribble Cup, a casual 3D football game")
         {
             DataDir, PackageDir, Lang, ResServer, Ads, Window, Fullscreen, Headless, Autoplay,
-            Frames, Seconds, Screenshot, Seed, LogLevelOption, Demo, Bench, UiPreview,
+            Frames, Seconds, Screenshot, Seed, LogLevelOption, Demo, Bench, UiPreview, Preview,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -91,6 +92,7 @@ public static class CommandLine
             Demo = r.GetValue(Demo),
             Bench = r.GetValue(Bench),
             UiPreview = r.GetValue(UiPreview),
+            Preview = r.GetValue(Preview),
         };
     }
 

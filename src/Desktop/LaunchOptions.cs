@@ -30,6 +30,8 @@ public sealed record LaunchOptions
     public string? Bench { get; init; }
     /// <summary>Name of a screen to preview over the test scene (--ui-preview), or null.</summary>
     public string? UiPreview { get; init; }
+    /// <summary>A part of the game shown on its own ("world"), or null.</summary>
+    public string? Preview { get; init; }
 
     /// <summary>The persistent and package data folders, from --data-dir / --package-dir or the defaults.</summary>
     public AppPaths Paths()

@@ -29,6 +29,11 @@ public static class Program
             Preview.UiPreview.Boot(engine, options);
             return;
         }
+        if (options.Preview?.StartsWith("world", StringComparison.Ordinal) == true)
+        {
+            Preview.WorldPreview.Boot(engine, options);
+            return;
+        }
         if (options.Demo || GameLauncher.Boot == null)
         {
             if (!options.Demo) Log.Info("no game is plugged in; showing the demo scene");

@@ -146,8 +146,7 @@ public static class CharBuilder
             .Add(MeshFactory.Sphere(0.045f, 8, 6), new Vector3(-0.13f, 0.46f, 0.355f), Hex("1A1A1A"), new Vector3(1, 1.2f, 0.6f))
             .Add(MeshFactory.Sphere(0.045f, 8, 6), new Vector3(0.13f, 0.46f, 0.355f), Hex("1A1A1A"), new Vector3(1, 1.2f, 0.6f))
             .Add(MeshFactory.Box(), new Vector3(0, 0.3f, 0.33f), Hex("7A2E1E"), new Vector3(0.16f, 0.035f, 0.05f))
-            .Add(MeshFactory.Sphere(0.385f, 16, 10), new Vector3(0, 0.5f, -0.03f), Hex("3E2723"), new Vector3(1.02f, 0.75f, 1.0f))
-            .Add(MeshFactory.Box(), new Vector3(0, 0.68f, 0.18f), Hex("3E2723"), new Vector3(0.5f, 0.14f, 0.3f), MathX.Euler(-20, 0, 0));
+            .Add(MeshFactory.Sphere(0.385f, 16, 10), new Vector3(0, 0.5f, -0.03f), Hex("3E2723"), new Vector3(1.02f, 0.75f, 1.0f));
         Part("head", "face", face, faceMat);
 
         // Torso: a rounded shirt; sleeves on the upper arms; bare lower arms with fists.

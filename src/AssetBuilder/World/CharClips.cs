@@ -206,8 +206,8 @@ public static class CharClips
         {
             case "win_fist":
             {
-                var a = rest.Copy().R("upperArmR", -150, 0, 20).R("lowerArmR", -100).R("upperArmL", 0, 0, -30).R("lowerArmL", -110).R("chest", -6);
-                var b = a.Copy().R("upperArmR", -175, 0, 10).R("lowerArmR", -10).H(0, 0.12f, 0).R("head", -15);
+                var a = rest.Copy().R("upperArmR", -150, 0, 35).R("lowerArmR", -55).R("upperArmL", 0, 0, -30).R("lowerArmL", -110).R("chest", -6);
+                var b = a.Copy().R("upperArmR", -170, 0, 25).R("lowerArmR", -5).H(0, 0.12f, 0).R("head", -15);
                 return Clip(name, 0.6f, true, (0, a), (0.5f, b), (1, a));
             }
             case "win_jump":

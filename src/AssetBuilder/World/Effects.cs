@@ -238,9 +238,9 @@ public static class Effects
             kit.Add(MeshFactory.Cone(0.18f, 0.35f, 3), dir * 1.2f, Color.white, new Vector3(1, 1, 0.4f), MathX.LookRotation(Vector3.UnitY, dir) * MathX.Euler(0, 0, 0));
         }
         Draw(spin, "ring", kit.Build("meRing"), new Material(Shader.Additive) { name = "meRing", color = Hex("FFEB3B") }, new Vector3(0, 0.08f, 0));
-        var arrow = MeshFactory.Cone(0.3f, 0.5f, 4);
+        var arrow = MeshFactory.Cone(0.22f, 0.4f, 4);
         arrow.name = "meArrow";
-        var a2 = Draw(n, "arrow", arrow, new Material(Shader.Unlit) { name = "meArrow", color = Hex("FFEB3B") }, new Vector3(0, Pitch.FootballerHeight + 0.9f, 0));
+        var a2 = Draw(n, "arrow", arrow, new Material(Shader.Unlit) { name = "meArrow", color = Hex("FFEB3B") }, new Vector3(0, Pitch.FootballerHeight + 0.55f, 0));
         a2.localRotation = MathX.Euler(180, 0, 0);
         n.SetActive(false);
         return n;

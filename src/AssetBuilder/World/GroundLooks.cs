@@ -15,7 +15,7 @@ public static class GroundLooks
 
     private static readonly Look[] Looks =
     [
-        new("3FA34D", "4CB85A", "FFFFFF", "2F7F3B", MownBands),
+        new("2F8A3E", "46A653", "FFFFFF", "276F33", MownBands),
         new("2E9E57", "56C46E", "FFFFFF", "24703F", Diagonals),
         new("0F3B3A", "145046", "6FF7FF", "0A2326", MownBands, 1),
         new("E9CF8F", "F2DDA4", "FFFFFF", "D9B46A", Waves),

@@ -148,7 +148,7 @@ public static partial class SceneBuilder
                 var a = from + dir * (i * len);
                 var b = a + dir * len;
                 var ad = rng.Next(BoardAds.Length);
-                var uv = new Vector4(0, ad / (float)BoardAds.Length, 1, 1f / BoardAds.Length);
+                var uv = new Vector4(1, ad / (float)BoardAds.Length, -1, 1f / BoardAds.Length);
                 var n = Vector3.Cross(dir, Vector3.UnitY);
                 if (Vector3.Dot(n, facing) < 0)
                     kit.Quad(b, a, a + new Vector3(0, h, 0), b + new Vector3(0, h, 0), Color.white, uv);

@@ -120,7 +120,7 @@ public static partial class SceneBuilder
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Hex("7EC8F2");
         var cc = cm.AddGame("DribbleCup.Game.Match.Effects.ColorCorrectionCtrl");
-        cc.Set("shader", Shader.Find("ColorCorrection")).Set("brightness", 1.04f).Set("saturation", 1.18f).Set("contrast", 1.06f);
+        cc.Set("shader", Shader.Find("ColorCorrection")).Set("brightness", 1.02f).Set("saturation", 1.08f).Set("contrast", 1.05f);
 
         var cu = root.Child("cameraUI", new Vector3(0, 0, -100));
         var ui = cu.AddComponent<Camera>();

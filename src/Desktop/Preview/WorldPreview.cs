@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Match.Autoplay;
+using DribbleCup.Game.Profile;
+using DribbleCup.Game.Startup;
+using DribbleCup.Game.Tables;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Input;
+using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Scene;
+
+namespace DribbleCup.Desktop.Preview;
+
+/// <summary>
+/// The match world on its own, without the screens: pitch, ball and both teams loaded from the
+/// package data, a match played by the bot. "world:knock" throws an opponent near the player just
+/// before the end of the run and "world:goal" has the player score, for pictures of either.
+/// </summary>
+public static class WorldPreview
+{
+    public static void Boot(Engine engine, LaunchOptions options)
+    {
+        LoadTables();
+        _ = Run(engine, options);
+    }
+
+    private static void LoadTables()
+    {
+        var root = Application.streamingAssetsPath;
+        var game = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "game.json")))!.AsObject();
+        var m = new GameJsonMain();
+        m.InitGameJsonManager(game["datas"]!.ToJsonString(), null);
+        string Load(string path) => Functions.GetJsonByJsn(File.ReadAllBytes(Path.Combine(root, m.Get(path)!.downloadurl)));
+        LevelCFG.InitCFG(Load("reboot/xml/level.jsn"));
+        AICFG.InitCFG(Load("reboot/xml/ai.jsn"));
+        CountryCFG.InitCFG(Load("reboot/xml/country.jsn"));
+        CharSkinCFG.InitCFG(Load("reboot/xml/charskin.jsn"));
+        FootBallCFG.InitCFG(Load("reboot/xml/football.jsn"));
+        TrailCFG.InitCFG(Load("reboot/xml/trail.jsn"));
+        VictoryCFG.InitCFG(Load("reboot/xml/victory.jsn"));
+        GroundCFG.InitCFG(Load("reboot/xml/ground.jsn"));
+    }
+
+    private static async Task Run(Engine engine, LaunchOptions options)
+    {
+        try
+        {
+            var store = new UserDataManager();
+            await store.InitUserDataManager();
+            _ = new UserManager();
+            MatchData.Current = new GameMatchData();
+            new AsyncLoader().InitAsyncLoader();
+            var root = Node.Create("GameMain");
+            var gm = root.AddComponent<GameManager>();
+            root.AddComponent<InputManager>().InitInputManager();
+            await gm.InitScene();
+            await gm.NewWorldCup();
+            Log.Info("preview: world loaded");
+            await engine.Wait(1000);
+            Play(engine, gm, options);
+        }
+        catch (Exception e)
+        {
+            Log.Error("preview failed: " + e);
+        }
+    }
+
+    private static void Play(Engine engine, GameManager gm, LaunchOptions options)
+    {
+        var mode = options.Preview ?? "world";
+        var end = options.Seconds ?? double.MaxValue;
+        var bot = new AutoplayBot(engine.GetService<PointerInput>()!);
+        var panel = false;
+        var panelAt = 0.0;
+        var staged = false;
+        MatchEvents.UIFinish_Show = w => { panel = true; panelAt = engine.Time; };
+        gm.GameBegin();
+        engine.Hook(EngineStage.Update, () =>
+        {
+            var now = engine.Time;
+            if (!staged && mode == "world:knock" && now >= end - 0.55) { staged = true; Knock(gm); }
+            if (!staged && mode == "world:goal" && now >= end - 3.2) { staged = true; bot.Lift(); Goal(gm); }
+            if (gm.pausegame) gm.GameContinue();
+            if (gm.gameStat == 2 && !(staged && mode == "world:goal")) bot.Tick();
+            if (panel && gm.gameStat == 3 && now - panelAt > 2.0 && !(staged && mode == "world:goal"))
+            {
+                panel = false;
+                gm.RoundBegin(false);
+            }
+            if (gm.gameStat == 4)
+            {
+                bot.Lift();
+                gm.gameStat = 0;
+                _ = Again(gm);
+            }
+        });
+    }
+
+    private static async Task Again(GameManager gm)
+    {
+        await gm.NewGame();
+        gm.GameBegin();
+    }
+
+    /// <summary>The opponent nearest the player is sent flying away from him.</summary>
+    private static void Knock(GameManager gm)
+    {
+        if (gm.me == null) return;
+        var p = gm.me.body.position;
+        CharBase? best = null;
+        foreach (var c in gm.chars)
+            if (c.force == 2 && !c.beFly && (best == null || Vector3.Distance(c.body.position, p) < Vector3.Distance(best.body.position, p))) best = c;
+        if (best == null) return;
+        // Right in front of the player, where the camera looks.
+        best.rigBody.position = p + gm.me.body.forward * 3f + gm.me.body.right * 0.8f;
+        var dir = best.body.position - p;
+        best.Fly(dir.LengthSquared() > 1e-4f ? Vector3.Normalize(dir) : Vector3.UnitZ);
+        gm.Bump++;
+    }
+
+    /// <summary>The player's ball rolls into the opponents' goal.</summary>
+    private static void Goal(GameManager gm)
+    {
+        if (gm.me == null || gm.ball == null || gm.mapInfo == null) return;
+        var ball = gm.ball;
+        ball.lastMaster = gm.me;
+        if (!ball.IsFree) ball.Free();
+        ball.rigBody.isKinematic = false;
+        ball.rigBody.velocity = Vector3.Zero;
+        ball.pos = gm.mapInfo.door2.node.position + new Vector3(0, 1f, -1.6f);
+    }
+}
