@@ -19,7 +19,8 @@ public sealed partial class Engine : IDisposable
     private readonly List<Component> _lateUpdatables = new(64);
     private readonly List<Component> _pendingStart = new(64);
     private readonly List<Component> _startingNow = new(64);
-    private readonly List<(double due, TaskCompletionSource tcs)> _waits = new(32);
+    private readonly List<(double due, long frame, TaskCompletionSource tcs)> _waits = new(32);
+    private readonly List<TaskCompletionSource> _dueNow = new(32);
     private readonly List<Action>[] _hooks;
     private static readonly ConcurrentDictionary<Type, (bool update, bool late)> Overrides = new();
 
@@ -83,7 +84,7 @@ public sealed partial class Engine : IDisposable
     public Task Wait(int ms)
     {
         var tcs = new TaskCompletionSource(TaskCreationOptions.None);
-        _waits.Add((Time + ms / 1000.0, tcs));
+        _waits.Add((Time + ms / 1000.0, FrameCount, tcs));
         return tcs.Task;
     }
 
@@ -184,16 +185,19 @@ public sealed partial class Engine : IDisposable
     {
         if (_waits.Count > 0)
         {
-            // Waits complete in the order they fall due; their continuations queue on the context.
+            // A wait never ends in the frame that made it, so a continuation that waits again
+            // (even 0 ms) resumes next frame instead of spinning inside this one.
             for (var i = 0; i < _waits.Count; i++)
             {
-                var (due, tcs) = _waits[i];
-                if (Time + 1e-6 >= due)
+                var (due, frame, tcs) = _waits[i];
+                if (frame < FrameCount && Time + 1e-6 >= due)
                 {
                     _waits.RemoveAt(i--);
-                    tcs.TrySetResult();
+                    _dueNow.Add(tcs);
                 }
             }
+            for (var i = 0; i < _dueNow.Count; i++) _dueNow[i].TrySetResult();
+            _dueNow.Clear();
         }
         Context.Drain();
     }

@@ -1,0 +1,44 @@
+using System.Runtime.CompilerServices;
+using DribbleCup.Desktop.Sdk;
+using DribbleCup.Game.Ads;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Match.Autoplay;
+using DribbleCup.Game.Startup;
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Input;
+using DribbleCup.Platform.IO;
+
+namespace DribbleCup.Desktop;
+
+/// <summary>Plugs the game into the executable: folders, settings, the desktop SDK, then the first scene.</summary>
+internal static class GameBoot
+{
+#pragma warning disable CA2255 // the executable's own start-up hook
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() => GameLauncher.Boot ??= Boot;
+
+    public static void Boot(Engine engine, LaunchOptions options)
+    {
+        var paths = options.Paths();
+        engine.SetService(paths);
+        Log.Info($"Dribble Cup starting: data {paths.PersistentDataPath}, package {paths.StreamingAssetsPath}");
+
+        GameSettings.Load();
+        globalMain.ServerAddress = options.ResServer ?? "";
+        SplashADSample.LanguageOverride = options.Lang;
+        TypeRegistry.Register(typeof(GameManager).Assembly);
+
+        var sdk = DesktopSdk.Install(engine, options.Ads, paths.PersistentDataPath, PlayerPrefs.Store);
+        engine.GetService<RaylibHost>()?.Overlays.Add(sdk.Overlay);
+
+        FirstScene.Build(engine);
+
+        if (options.Autoplay)
+        {
+            var bot = new AutoplayBot(engine.GetService<PointerInput>()!);
+            engine.Hook(EngineStage.Input, bot.Tick);
+        }
+    }
+}
