@@ -76,7 +76,7 @@ public sealed class DemoScene
         ring.localEulerAngles = new Vector3(90, 0, 0);
         ring.GetComponent<MeshRenderer>()!.sharedMaterial!.emissionColor = new Color(0.25f, 0.18f, 0.02f);
 
-        var glass = Solid("Glass", MeshFactory.Box(0.8f, 0.8f, 0.8f), new Color(0.6f, 0.9f, 1f, 0.35f), new Vector3(1.5f, 0.4f, -2.3f));
+        var glass = Solid("Glass", MeshFactory.Box(0.8f, 0.8f, 0.8f), new Color(0.6f, 0.9f, 1f, 0.35f), new Vector3(1.5f, 0.42f, -2.3f));
         glass.GetComponent<MeshRenderer>()!.sharedMaterial!.shader = Shader.Find(Shader.Transparent);
 
         var sparks = Node.Create("Sparks");

@@ -7,7 +7,7 @@ namespace DribbleCup.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
-    public readonly int Mvp, Model, Normal, TexST, Diffuse, Emission, LightDir, LightColor, AmbientSky, AmbientGround, FogOn, FogColor, FogRange, Unlit, Texture0, DecalLift, EyePos;
+    public readonly int Mvp, Model, Normal, TexST, Diffuse, Emission, LightDir, LightColor, AmbientSky, AmbientGround, FogOn, FogColor, FogRange, Unlit, Texture0, DecalLift, EyePos, Bsc, BscAffine;
 
     public LitShader()
     {
@@ -16,6 +16,7 @@ internal sealed unsafe class LitShader : IDisposable
         Diffuse = Loc("colDiffuse"); Emission = Loc("emission"); LightDir = Loc("lightDir"); LightColor = Loc("lightColor");
         AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround"); FogOn = Loc("fogOn");
         FogColor = Loc("fogColor"); FogRange = Loc("fogRange"); Unlit = Loc("unlit"); Texture0 = Loc("texture0"); DecalLift = Loc("decalLift"); EyePos = Loc("eyePos");
+        Bsc = Loc("bsc"); BscAffine = Loc("bscAffine");
     }
 
     public bool IsValid => Shader.Id > 0 && Mvp >= 0;

@@ -21,9 +21,11 @@ internal sealed unsafe class QuadBatch : IDisposable
     private bool _additive;
 
     private readonly uint _shaderId;
+    private readonly SceneRenderer _owner;
 
-    public QuadBatch(uint shaderId)
+    public QuadBatch(SceneRenderer owner, uint shaderId)
     {
+        _owner = owner;
         _shaderId = shaderId;
         var normals = new Vector3[Capacity * 4];
         Array.Fill(normals, Vector3.UnitY);
@@ -90,6 +92,7 @@ internal sealed unsafe class QuadBatch : IDisposable
         fixed (Vector2* p = _uv) Rlgl.UpdateVertexBuffer(_vboUv, p, verts * 8, 0);
         fixed (uint* p = _color) Rlgl.UpdateVertexBuffer(_vboColor, p, verts * 4, 0);
         SceneRenderer.SetBlend(_additive ? BlendMode.Additive : BlendMode.Alpha, _shaderId);
+        _owner.SetCorrection(_additive);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
         if (Rlgl.EnableVertexArray(_vao))

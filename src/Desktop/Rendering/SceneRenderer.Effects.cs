@@ -35,7 +35,7 @@ public sealed partial class SceneRenderer
         _softDot = Raylib.LoadTextureFromImage(img);
         Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
         Raylib.UnloadImage(img);
-        _quads = new QuadBatch(_lit.Shader.Id);
+        _quads = new QuadBatch(this, _lit.Shader.Id);
     }
 
     /// <summary>Sets the lit shader up for world-space, unlit, vertex-coloured quads.</summary>

@@ -11,8 +11,8 @@ namespace DribbleCup.Desktop.Rendering;
 
 /// <summary>
 /// Draws an engine's render world with raylib: every enabled camera (render-texture cameras first),
-/// opaque meshes, blob shadows, blended meshes back to front, particles and trails, then the
-/// full-screen colour correction. The UI and overlays are drawn by the host afterwards.
+/// opaque meshes, blob shadows, blended meshes back to front, particles and trails, with the
+/// full-screen colour correction folded into the shading. The UI and overlays are drawn by the host afterwards.
 /// </summary>
 public sealed unsafe partial class SceneRenderer : IDisposable
 {
@@ -38,8 +38,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _lit = new LitShader();
         if (!_lit.IsValid) Log.Error("lit shader failed to build; meshes will not draw");
-        _post = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
-        _postBsc = Raylib.GetShaderLocation(_post, "bsc");
         MakeEffectTextures();
     }
 
@@ -58,7 +56,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         world.SortedCameras(_cameras);
 
         var correction = FindCorrection(world);
-        var post = correction != null && !correction.IsIdentity;
         var anyScreenCamera = false;
         for (var i = 0; i < _cameras.Count; i++)
         {
@@ -66,23 +63,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             // A camera that sees no layer and clears nothing (a UI camera) has nothing to draw.
             if (cam.cullingMask == 0 && cam.clearFlags == CameraClearFlags.Nothing) continue;
             if (cam.targetTexture != null) { RenderToTexture(world, cam); continue; }
-            if (!anyScreenCamera)
-            {
-                anyScreenCamera = true;
-                if (post)
-                {
-                    EnsureSceneTarget(width, height);
-                    Raylib.BeginTextureMode(_sceneTarget);
-                }
-            }
+            anyScreenCamera = true;
+            // The correction is the window's picture: cameras drawing into textures stay unchanged.
+            _correction = correction;
             DrawCamera(world, cam, width, height);
+            _correction = null;
         }
         if (!anyScreenCamera) Raylib.ClearBackground(RlColor.Black);
-        else if (post)
-        {
-            Raylib.EndTextureMode();
-            DrawCorrected(correction!, width, height);
-        }
     }
 
     private void RenderToTexture(RenderWorld world, Camera cam)
@@ -142,15 +129,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
             {
-                var top = ToRl(cam.backgroundColor);
-                var horizon = ToRl(Color.Lerp(cam.backgroundColor, Color.white, 0.45f));
+                var top = ToRl(Corrected(cam.backgroundColor));
+                var horizon = ToRl(Corrected(Color.Lerp(cam.backgroundColor, Color.white, 0.45f)));
                 Raylib.ClearBackground(horizon);
                 Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, top, horizon);
                 Rlgl.DrawRenderBatchActive();
                 break;
             }
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                Raylib.ClearBackground(ToRl(Corrected(cam.backgroundColor)));
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.DrawRenderBatchActive();
@@ -226,6 +213,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         LitShader.Set(_lit.FogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
         LitShader.Set(_lit.FogOn, s.fog ? 1f : 0f);
         LitShader.Set(_lit.FogRange, new Vector2(s.fogStartDistance, s.fogEndDistance));
+        SetCorrection(additive: false);
         if (_lit.Texture0 >= 0) { int unit = 0; Rlgl.SetUniform(_lit.Texture0, &unit, 4 /* int */, 1); }
         LitShader.Set(_lit.DecalLift, 0f);
         Rlgl.ActiveTextureSlot(0);
@@ -253,6 +241,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 var blend = m.IsAdditive ? 1 : 0;
                 if (blend != _boundBlend)
                 {
+                    SetCorrection(m.IsAdditive);
                     SetBlend(m.IsAdditive ? BlendMode.Additive : BlendMode.Alpha, _lit.Shader.Id);
                     _boundBlend = blend;
                 }
@@ -296,6 +285,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableShader(shaderId);
     }
 
+    private ColorCorrection? _correction;
+
+    private Color Corrected(Color c) => _correction == null || _correction.IsIdentity ? c : _correction.Apply(c);
+
+    internal void SetCorrection(bool additive)
+    {
+        var cc = _correction;
+        LitShader.Set(_lit.Bsc, cc == null ? Vector3.One : new Vector3(cc.brightness, cc.saturation, cc.contrast));
+        LitShader.Set(_lit.BscAffine, additive ? 0f : 1f);
+    }
+
     private static ColorCorrection? FindCorrection(RenderWorld world)
     {
         var list = world.ColorCorrections;
@@ -314,8 +314,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _lit.Dispose();
-        Raylib.UnloadShader(_post);
-        if (_sceneTargetMade) Raylib.UnloadRenderTexture(_sceneTarget);
         Raylib.UnloadTexture(_softDot);
         _quads.Dispose();
     }

@@ -64,31 +64,20 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 fogColor;
+        uniform vec3 bsc;
+        uniform float bscAffine;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
             vec3 rgb = mix(base.rgb * fragLight + emission, fogColor, fragFog);
-            finalColor = vec4(rgb, base.a);
-        }
-        """;
-
-    public const string PostFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 bsc;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = c.rgb * bsc.x;
-            float l = dot(rgb, vec3(0.2125, 0.7154, 0.0721));
-            rgb = mix(vec3(l), rgb, bsc.y);
-            rgb = mix(vec3(0.5), rgb, bsc.z);
-            finalColor = vec4(clamp(rgb, 0.0, 1.0), c.a);
+            // Brightness, saturation and contrast, applied here rather than as a pass over the frame:
+            // they are affine in the colour, so alpha blending gives the same picture and the frame keeps
+            // its multisampling. Additive layers take only the linear part (their offsets would add up).
+            rgb *= bsc.x;
+            rgb = mix(vec3(dot(rgb, vec3(0.2125, 0.7154, 0.0721))), rgb, bsc.y);
+            rgb = (rgb - 0.5 * bscAffine) * bsc.z + 0.5 * bscAffine;
+            finalColor = vec4(clamp(rgb, 0.0, 1.0), base.a);
         }
         """;
 }
