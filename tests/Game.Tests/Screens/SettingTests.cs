@@ -42,6 +42,19 @@ public sealed class SettingTests
     }
 
     [Fact]
+    public void Opening_with_a_stored_switch_that_differs_from_the_screen_plays_the_sound_and_saves_again()
+    {
+        using var f = new ScreenFixture();
+        var store = UserDataManager.inst!;
+        store.userData!.vibrationSwitch = false;
+        UISetting.inst!.Show();
+        Assert.False(UISetting.inst.toggleVirbrate!.isOn);
+        Assert.True(UISetting.inst.toggleSound!.isOn);
+        Assert.Equal(1, f.match.Count("sound button"));
+        Assert.True(store.needWrite);
+    }
+
+    [Fact]
     public void The_country_button_is_unusable_during_play()
     {
         using var f = new ScreenFixture();
