@@ -76,6 +76,16 @@ public static class UiPreview
         Open(options.UiPreview ?? "hud", gm);
     }
 
+    /// <summary>A tournament with the player's team among the eight, reached up to the given stage.</summary>
+    private static void Ladder(GameManager gm, int progress)
+    {
+        gm.NewWorldCupLadder();
+        if (!gm.WorldCupList8.Contains(gm.skin1)) gm.WorldCupList8[5] = gm.skin1;
+        if (progress >= 1) gm.WorldCupList4 = gm.BracketStep(gm.WorldCupList8);
+        if (progress >= 2) gm.WorldCupList2 = gm.BracketStep(gm.WorldCupList4);
+        gm.WorldCupProgress = progress;
+    }
+
     private static void Open(string name, GameManager gm)
     {
         switch (name)
@@ -116,6 +126,22 @@ public static class UiPreview
                 break;
             case "egg":
                 UIEgg.inst?.Show();
+                break;
+            case "home":
+                Ladder(gm, 1);
+                gm.buffSpeed = true;
+                UIHome.inst?.Show();
+                break;
+            case "country":
+                UICountry.inst?.Show();
+                break;
+            case "bracket":
+                Ladder(gm, 2);
+                UIHome.inst?.Show();
+                UIWorldCup.inst?.Show();
+                break;
+            case "fifa":
+                UIFifaCup.inst?.Show();
                 break;
             default:
                 Log.Warn("unknown preview screen " + name);
