@@ -132,7 +132,6 @@ public sealed class UICameraScene : Component
     public void Show()
     {
         myCamera?.Render();
-        if (rt != null) rt.renderedFrames++;
         eulur.Y += Time.deltaTime * 30f;
         if (ballObj != null)
         {
