@@ -35,6 +35,25 @@ public sealed class UIFifaCupTests
     }
 
     [Fact]
+    public void The_video_button_asks_for_the_trophy_video()
+    {
+        using var f = new HomeFixture();
+        var sink = new ADEvent();
+        try
+        {
+            MatchEvents.UIFifaCup_Show!();
+            f.host.Step();
+            f.Tap(Offer.btnAd!);
+            Assert.Equal((int)RewardType.fifacup, sink.rewardType);
+            Assert.Equal(("worldcup", "fifacup", ""), (sink.rv_page_id, sink.rv_ad_position, sink.rv_ad_id));
+        }
+        finally
+        {
+            ADEvent.inst = null;
+        }
+    }
+
+    [Fact]
     public void The_decline_button_comes_after_three_seconds_and_resumes_the_match()
     {
         using var f = new HomeFixture();

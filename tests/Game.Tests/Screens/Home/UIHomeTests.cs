@@ -255,6 +255,25 @@ public sealed class UIHomeTests
     }
 
     [Fact]
+    public void Tapping_the_bubble_asks_for_its_video_with_the_home_labels()
+    {
+        using var f = new HomeFixture();
+        var sink = new ADEvent();
+        try
+        {
+            Home.Show();
+            f.host.StepSeconds(1);
+            f.Tap(Home.mBubbeButton!);
+            Assert.Equal((int)RewardType.bubbeButton, sink.rewardType);
+            Assert.Equal(("home", "coinget", "0"), (sink.rv_page_id, sink.rv_ad_position, sink.rv_ad_id));
+        }
+        finally
+        {
+            ADEvent.inst = null;
+        }
+    }
+
+    [Fact]
     public void With_no_waypoints_the_bubble_never_moves_and_the_timer_only_counts()
     {
         using var f = new HomeFixture();
