@@ -29,6 +29,8 @@ public sealed class UICountry : UIBase<UICountry>
 
     public void Show()
     {
+        // Opened again while open (from the settings above it): the earlier entries go, or each country would be listed twice.
+        DestroyEntries();
         listCountry = new List<UICountryOne>();
         if (group != null) group.allowSwitchOff = true;
         var teamname = UserManager.inst?.userData.teamname ?? "";
@@ -50,6 +52,13 @@ public sealed class UICountry : UIBase<UICountry>
 
     // A confirm waiting for its new tournament; a second press meanwhile would draw and load another.
     private bool _confirming;
+
+    private void DestroyEntries()
+    {
+        foreach (var one in listCountry)
+            if (!one.IsDestroyed) Node.Destroy(one.node);
+        listCountry.Clear();
+    }
 
     public async void OnOk()
     {
@@ -82,9 +91,7 @@ public sealed class UICountry : UIBase<UICountry>
 
     public void Hide()
     {
-        foreach (var one in listCountry)
-            if (!one.IsDestroyed) Node.Destroy(one.node);
-        listCountry.Clear();
+        DestroyEntries();
         node.SetActive(false);
         if (isfirst)
         {

@@ -104,4 +104,16 @@ public sealed class UICountryTests
         Assert.Equal(loads + 1, f.screens.match.world.charLoads);
         Assert.Empty(Country.listCountry);
     }
+
+    [Fact]
+    public void Opened_again_while_open_it_lists_every_country_once()
+    {
+        using var f = new HomeFixture();
+        Country.Show();
+        f.host.Step();
+        Country.Show();
+        f.host.Step();
+        Assert.Equal(CountryCFG.LISTS.Count, Country.listCountry.Count);
+        Assert.Equal(CountryCFG.LISTS.Count, Country.countryOneDefault!.node.parent!.children.Count(c => c.activeSelf));
+    }
 }
