@@ -13,7 +13,7 @@ public static class Program
     private static int Run(LaunchOptions options)
     {
         Log.Level = options.LogLevel;
-        if (options.Bench == "render") return RenderBench.Run(options);
+        if (options.Bench != null) return RenderBench.Run(options);
         Log.OpenFile(Path.Combine(options.Paths().PersistentDataPath, "logs", "game.log"));
         try
         {

@@ -15,7 +15,8 @@ namespace DribbleCup.Desktop.Bench;
 
 /// <summary>
 /// `--bench render`: a match-sized scene (about 150 lit meshes, 12 blob shadows, 200 UI quads and text)
-/// drawn without vsync; prints frames per second and frame-time percentiles.
+/// drawn without vsync; prints frames per second and frame-time percentiles. `--bench scene` draws the
+/// built match scene and footballers from the package data instead.
 /// </summary>
 public static class RenderBench
 {
@@ -26,7 +27,8 @@ public static class RenderBench
         var measured = options.Frames ?? 600;
         var opts = options with { Frames = measured + Warmup, Seconds = null };
         using var host = new RaylibHost(opts, vsync: false);
-        var meshes = BuildMatch();
+        var meshes = options.Bench == "scene" ? BuildBuiltScene(options) : BuildMatch();
+        if (meshes < 0) return 1;
         var times = new List<double>(measured + Warmup);
         var parts = new List<FrameTimings>(measured + Warmup);
         long allocStart = 0;
@@ -47,13 +49,45 @@ public static class RenderBench
         var mean = sample.Average();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv,
-            "render bench: {0} frames at {1}x{2}, {3} meshes ({4} drawn), 12 shadows, 200 UI quads: {5:F1} fps, frame ms p50 {6:F2} p95 {7:F2} p99 {8:F2}",
-            sample.Length, host.Width, host.Height, meshes, host.Renderer.MeshDrawCalls, 1000 / mean, P(0.50), P(0.95), P(0.99)));
+            "{9} bench: {0} frames at {1}x{2}, {3} meshes ({4} drawn), 12 shadows, 200 UI quads: {5:F1} fps, frame ms p50 {6:F2} p95 {7:F2} p99 {8:F2}",
+            sample.Length, host.Width, host.Height, meshes, host.Renderer.MeshDrawCalls, 1000 / mean, P(0.50), P(0.95), P(0.99), options.Bench));
         var measuredParts = parts.Skip(Warmup).ToList();
         Console.WriteLine(string.Format(inv, "  mean ms: engine {0:F2}, scene {1:F2}, ui {2:F2}, present {3:F2}; {4:F0} bytes allocated per frame",
             measuredParts.Average(p => p.Engine), measuredParts.Average(p => p.Scene), measuredParts.Average(p => p.Ui), measuredParts.Average(p => p.Present),
             allocated / (double)sample.Length));
         return 0;
+    }
+
+    /// <summary>
+    /// The built match scene from the package data (pitch, stands, crowd, goals), twelve built footballers
+    /// and a ball, seen from the scene's own match camera.
+    /// </summary>
+    private static int BuildBuiltScene(LaunchOptions options)
+    {
+        TypeRegistry.Register(typeof(DribbleCup.Game.Match.Effects.SceneAmbient).Assembly);
+        var root = Path.Combine(options.Paths().StreamingAssetsPath, "V1", "reboot");
+        Node? Load(string file, string asset) => AssetBundle.LoadFromFile(Path.Combine(root, file))?.LoadAsset<Node>(asset);
+        var sceneT = Load(Path.Combine("scene", "scene1.mo"), "scene1");
+        var charT = Load(Path.Combine("char", "char1.mo"), "char1");
+        var ballT = Load(Path.Combine("ball", "ball.mo"), "ball_01");
+        if (sceneT == null || charT == null || ballT == null)
+        {
+            Console.WriteLine("render bench: the built scene, footballer or ball is missing from " + root);
+            return -1;
+        }
+        var scene = Cloner.Instantiate(sceneT);
+        // The pitch cosmetic the game would pick first.
+        scene.Find("changjing/ground_01")?.SetActive(true);
+        for (var i = 0; i < 12; i++)
+        {
+            var c = Cloner.Instantiate(charT);
+            var home = new Vector3(-10 + (i % 6) * 4f, 0, i < 6 ? -8 : 8);
+            c.position = home;
+            var runner = c.AddComponent<BenchRunner>();
+            runner.home = home; runner.phase = i * 0.7f;
+        }
+        Cloner.Instantiate(ballT).position = new Vector3(0.5f, 0.3f, -4);
+        return RenderWorld.Current.Renderers.Count;
     }
 
     /// <summary>Pitch, two goals, stands, boards, flags and twelve footballers of six parts each.</summary>
