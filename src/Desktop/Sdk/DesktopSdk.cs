@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.UI;
 using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Native;
 
@@ -108,6 +109,18 @@ public sealed class DesktopSdk
     }
 
     internal void SetBanner(bool visible) => BannerVisible = visible;
+
+    /// <summary>The game's canvas sits above the banner strip, as a phone lays its screen out above one.</summary>
+    internal void KeepClearOfBanner(int w, int h)
+    {
+        var insets = _engine.GetService<ScreenInsets>();
+        if (insets == null)
+        {
+            insets = new ScreenInsets();
+            _engine.SetService(insets);
+        }
+        insets.bottom = BannerVisible ? SdkLayout.Banner(w, h).H : 0f;
+    }
 
     internal void ShowToast(string text)
     {

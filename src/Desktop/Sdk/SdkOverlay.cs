@@ -51,6 +51,7 @@ public sealed class SdkOverlay(DesktopSdk sdk) : IWindowOverlay
     {
         _w = windowWidth;
         _h = windowHeight;
+        sdk.KeepClearOfBanner(windowWidth, windowHeight);
         if (sdk.BannerVisible && sdk.Panel == SdkPanel.None) DrawBanner();
         switch (sdk.Panel)
         {

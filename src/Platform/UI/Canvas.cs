@@ -57,7 +57,8 @@ public sealed class Canvas : Component
 
     public Letterbox letterbox => LetterboxFor(Engine.Current.ScreenWidth, Engine.Current.ScreenHeight);
 
-    public Letterbox LetterboxFor(float screenWidth, float screenHeight) => new(referenceSize, screenWidth, screenHeight);
+    public Letterbox LetterboxFor(float screenWidth, float screenHeight) =>
+        new(referenceSize, screenWidth, screenHeight, Engine.HasCurrent ? Engine.Current.GetService<ScreenInsets>()?.bottom ?? 0f : 0f);
 
     public float scaleFactor => letterbox.scale;
 

@@ -8,12 +8,15 @@ namespace DribbleCup.Platform.UI;
 /// </summary>
 public readonly struct Letterbox
 {
-    public Letterbox(Vector2 reference, float screenWidth, float screenHeight)
+    /// <param name="bottomInset">Pixels at the bottom of the screen the canvas keeps clear.</param>
+    public Letterbox(Vector2 reference, float screenWidth, float screenHeight, float bottomInset = 0f)
     {
         this.reference = reference;
-        scale = reference.X <= 0 || reference.Y <= 0 ? 1f : MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
+        var inset = Math.Clamp(bottomInset, 0f, screenHeight * 0.5f);
+        var usable = screenHeight - inset;
+        scale = reference.X <= 0 || reference.Y <= 0 ? 1f : MathF.Min(screenWidth / reference.X, usable / reference.Y);
         if (scale <= 0 || float.IsNaN(scale)) scale = 1f;
-        offset = new Vector2((screenWidth - reference.X * scale) * 0.5f, (screenHeight - reference.Y * scale) * 0.5f);
+        offset = new Vector2((screenWidth - reference.X * scale) * 0.5f, inset + (usable - reference.Y * scale) * 0.5f);
     }
 
     public readonly Vector2 reference;
