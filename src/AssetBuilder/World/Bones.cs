@@ -9,16 +9,16 @@ public static class Bones
 
     public static readonly Bone[] All =
     [
-        new("hips", null, new(0, 1.25f, 0), Vector3.UnitY, 0.3f, 0.3f, 2.6f, false, 0, 0, 0, 0),
-        new("chest", "hips", new(0, 0.12f, 0), Vector3.UnitY, 0.62f, 0.33f, 2.6f, false, 35, 25, 0, 0),
-        new("head", "chest", new(0, 0.66f, 0), Vector3.UnitY, 0.72f, 0.36f, 1.8f, false, 40, 40, 0, 0),
-        new("upperArmL", "chest", new(-0.44f, 0.56f, 0), -Vector3.UnitY, 0.46f, 0.12f, 2.0f, false, 85, 45, 0, 0),
-        new("lowerArmL", "upperArmL", new(0, -0.46f, 0), -Vector3.UnitY, 0.46f, 0.11f, 2.0f, true, 0, 0, -130, 5),
-        new("upperArmR", "chest", new(0.44f, 0.56f, 0), -Vector3.UnitY, 0.46f, 0.12f, 2.0f, false, 85, 45, 0, 0),
-        new("lowerArmR", "upperArmR", new(0, -0.46f, 0), -Vector3.UnitY, 0.46f, 0.11f, 2.0f, true, 0, 0, -130, 5),
-        new("thighL", "hips", new(-0.17f, -0.06f, 0), -Vector3.UnitY, 0.58f, 0.15f, 2.2f, false, 70, 20, 0, 0),
+        new("hips", null, new(0, 1.25f, 0), Vector3.UnitY, 0.3f, 0.3f, 3.0f, false, 0, 0, 0, 0),
+        new("chest", "hips", new(0, 0.12f, 0), Vector3.UnitY, 0.62f, 0.33f, 2.4f, false, 35, 25, 0, 0),
+        new("head", "chest", new(0, 0.66f, 0), Vector3.UnitY, 0.72f, 0.36f, 1.6f, false, 40, 40, 0, 0),
+        new("upperArmL", "chest", new(-0.44f, 0.56f, 0), -Vector3.UnitY, 0.46f, 0.12f, 1.4f, false, 85, 45, 0, 0),
+        new("lowerArmL", "upperArmL", new(0, -0.46f, 0), -Vector3.UnitY, 0.46f, 0.11f, 1.1f, true, 0, 0, -130, 5),
+        new("upperArmR", "chest", new(0.44f, 0.56f, 0), -Vector3.UnitY, 0.46f, 0.12f, 1.4f, false, 85, 45, 0, 0),
+        new("lowerArmR", "upperArmR", new(0, -0.46f, 0), -Vector3.UnitY, 0.46f, 0.11f, 1.1f, true, 0, 0, -130, 5),
+        new("thighL", "hips", new(-0.17f, -0.06f, 0), -Vector3.UnitY, 0.58f, 0.15f, 2.6f, false, 70, 20, 0, 0),
         new("shinL", "thighL", new(0, -0.58f, 0), -Vector3.UnitY, 0.6f, 0.13f, 2.2f, true, 0, 0, -5, 130),
-        new("thighR", "hips", new(0.17f, -0.06f, 0), -Vector3.UnitY, 0.58f, 0.15f, 2.2f, false, 70, 20, 0, 0),
+        new("thighR", "hips", new(0.17f, -0.06f, 0), -Vector3.UnitY, 0.58f, 0.15f, 2.6f, false, 70, 20, 0, 0),
         new("shinR", "thighR", new(0, -0.58f, 0), -Vector3.UnitY, 0.6f, 0.13f, 2.2f, true, 0, 0, -5, 130),
     ];
 

@@ -7,7 +7,7 @@ namespace DribbleCup.AssetBuilder.World;
 /// <summary>The nine pitch surfaces: a base pattern, the surround and the line markings, each its own look.</summary>
 public static class GroundLooks
 {
-    public const int PxPerUnit = 8;
+    public const int PxPerUnit = 12;
     public static int Width => (int)((Pitch.HalfWidth + Pitch.MarginX) * 2 * PxPerUnit);
     public static int Height => (int)((Pitch.HalfLength + Pitch.MarginZ) * 2 * PxPerUnit);
 
@@ -15,7 +15,7 @@ public static class GroundLooks
 
     private static readonly Look[] Looks =
     [
-        new("2F8A3E", "46A653", "FFFFFF", "276F33", MownBands),
+        new("2C8239", "41A04E", "FFFFFF", "246A30", MownBands),
         new("2E9E57", "56C46E", "FFFFFF", "24703F", Diagonals),
         new("0F3B3A", "145046", "6FF7FF", "0A2326", MownBands, 1),
         new("E9CF8F", "F2DDA4", "FFFFFF", "D9B46A", Waves),
@@ -38,9 +38,19 @@ public static class GroundLooks
             c.Save();
             c.ClipRect(Inflate(pitch, 3 * PxPerUnit));
             look.pattern(c, look);
+            Grain(c, index);
             c.Restore();
             Lines(c, look);
         });
+    }
+
+    // Fine speckles, so a flat colour reads as a surface at every distance.
+    private static void Grain(SKCanvas c, int seed)
+    {
+        var r = new Random(100 + seed);
+        using var dark = Fill(new SKColor(0, 0, 0, 18));
+        using var light = Fill(new SKColor(255, 255, 255, 14));
+        for (var i = 0; i < 20000; i++) c.DrawRect(r.Next(Width), r.Next(Height), 1 + r.Next(2), 1 + r.Next(2), i % 2 == 0 ? dark : light);
     }
 
     private static SKRect PitchRect()

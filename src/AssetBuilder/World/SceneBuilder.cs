@@ -136,7 +136,7 @@ public static partial class SceneBuilder
         var sun = root.Child("sun", default, new Vector3(50, 35, 0));
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.95f, 0.86f);
-        light.intensity = 1.05f;
+        light.intensity = 0.95f;
         var amb = root.AddGame("DribbleCup.Game.Match.Effects.SceneAmbient");
         amb.Set("ambientSkyColor", new Color(0.66f, 0.74f, 0.86f)).Set("ambientGroundColor", new Color(0.36f, 0.38f, 0.30f))
             .Set("fog", true).Set("fogColor", Hex("9ED3F0")).Set("fogStartDistance", 70f).Set("fogEndDistance", 200f);

@@ -15,7 +15,8 @@ namespace DribbleCup.Desktop.Preview;
 /// <summary>
 /// The match world on its own, without the screens: pitch, ball and both teams loaded from the
 /// package data, a match played by the bot. "world:knock" throws an opponent near the player just
-/// before the end of the run and "world:goal" has the player score, for pictures of either.
+/// before the end of the run, "world:goal" has the player score and "world:buffs" starts with the
+/// speed and shot buffs, for pictures of each.
 /// </summary>
 public static class WorldPreview
 {
@@ -55,6 +56,8 @@ public static class WorldPreview
             var gm = root.AddComponent<GameManager>();
             root.AddComponent<InputManager>().InitInputManager();
             await gm.InitScene();
+            if (options.Preview?.Contains("buffs", StringComparison.Ordinal) == true)
+                gm.buffSpeedNextEnable = gm.buffShootForceNextEnable = true;
             await gm.NewWorldCup();
             Log.Info("preview: world loaded");
             await engine.Wait(1000);
@@ -79,7 +82,7 @@ public static class WorldPreview
         engine.Hook(EngineStage.Update, () =>
         {
             var now = engine.Time;
-            if (!staged && mode == "world:knock" && now >= end - 0.55) { staged = true; Knock(gm); }
+            if (!staged && mode == "world:knock" && now >= end - 0.45) { staged = true; Knock(gm); }
             if (!staged && mode == "world:goal" && now >= end - 3.2) { staged = true; bot.Lift(); Goal(gm); }
             if (gm.pausegame) gm.GameContinue();
             if (gm.gameStat == 2 && !(staged && mode == "world:goal")) bot.Tick();
@@ -113,9 +116,8 @@ public static class WorldPreview
             if (c.force == 2 && !c.beFly && (best == null || Vector3.Distance(c.body.position, p) < Vector3.Distance(best.body.position, p))) best = c;
         if (best == null) return;
         // Right in front of the player, where the camera looks.
-        best.rigBody.position = p + gm.me.body.forward * 3f + gm.me.body.right * 0.8f;
-        var dir = best.body.position - p;
-        best.Fly(dir.LengthSquared() > 1e-4f ? Vector3.Normalize(dir) : Vector3.UnitZ);
+        best.rigBody.position = p + new Vector3(-1.5f, 0, 4.5f);
+        best.Fly(Vector3.Normalize(new Vector3(0.6f, 0, 1f)));
         gm.Bump++;
     }
 
@@ -124,6 +126,8 @@ public static class WorldPreview
     {
         if (gm.me == null || gm.ball == null || gm.mapInfo == null) return;
         var ball = gm.ball;
+        gm.me.MoveStop(false);
+        gm.me.rigBody.position = gm.mapInfo.door2.node.position + new Vector3(5f, 0, -7f);
         ball.lastMaster = gm.me;
         if (!ball.IsFree) ball.Free();
         ball.rigBody.isKinematic = false;
