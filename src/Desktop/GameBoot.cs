@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using DribbleCup.Desktop.Sdk;
 using DribbleCup.Game.Ads;
 using DribbleCup.Game.Match;
-using DribbleCup.Game.Match.Autoplay;
+using DribbleCup.Game.Autoplay;
 using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
@@ -37,7 +37,9 @@ internal static class GameBoot
 
         if (options.Autoplay)
         {
-            var bot = new AutoplayBot(engine.GetService<PointerInput>()!);
+            // Videos are watched only when they complete at once; otherwise the bot declines offers.
+            var bot = new ScreenBot(engine.GetService<PointerInput>()!) { watchAds = options.Ads == AdsMode.Instant };
+            engine.SetService(bot);
             engine.Hook(EngineStage.Input, bot.Tick);
         }
     }
