@@ -29,6 +29,11 @@ public static class Program
             Preview.UiPreview.Boot(engine, options);
             return;
         }
+        if (options.Preview?.StartsWith("coin", StringComparison.Ordinal) == true)
+        {
+            Preview.CoinPreview.Boot(engine, options);
+            return;
+        }
         if (options.Preview?.StartsWith("world", StringComparison.Ordinal) == true)
         {
             Preview.WorldPreview.Boot(engine, options);

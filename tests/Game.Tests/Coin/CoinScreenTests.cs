@@ -77,7 +77,10 @@ public sealed class CoinScreenTests
     {
         using var f = new CoinScreensFixture();
         f.EnterCoinGame();
-        Assert.True(UIGameCoin.inst!.node.activeSelf);
+        var hud = UIGameCoin.inst!;
+        Assert.True(hud.node.activeSelf);
+        Assert.False(UIMain.inst!.transMoney!.activeSelf);
+        Assert.Equal("1", hud.txtCoin!.text);
         Assert.Single(f.gm.chars);
         Assert.NotEmpty(f.gm.coinList);
         var me = f.gm.me!;
@@ -85,9 +88,12 @@ public sealed class CoinScreenTests
         me.rigBody.velocity = Vector3.Zero;
         f.host.StepSeconds(0.3);
         Assert.Equal(3, f.gm.CoinNum);
+        Assert.Equal("3", hud.txtCoin.text);
+        f.host.StepSeconds(10);
+        Assert.Equal("00:19", hud.txtTime!.text);
         Assert.True(f.host.StepUntil(() => Finish.node.activeSelf, 31));
-        Assert.False(UIGameCoin.inst.node.activeSelf);
-        Assert.True(UIMain.inst!.transMoney!.activeSelf);
+        Assert.False(hud.node.activeSelf);
+        Assert.True(UIMain.inst.transMoney.activeSelf);
         Assert.Equal("3", Finish.txtsScore!.text);
         Assert.Equal(Language.GetLang(1602) + "3", Finish.txtNoThx!.text);
         Assert.True(Finish.btn_AdFinish!.node.activeSelf);
@@ -95,6 +101,7 @@ public sealed class CoinScreenTests
         Assert.Equal("pageview_general|[{\"page_id\":\"bonuslevel_show\",\"pageinfo\":\"1\"}]", f.TaskEvents()[^1]);
         f.host.StepSeconds(3.05);
         Assert.True(Finish.btnNoThankFinish.node.activeSelf);
+        Assert.Equal(Language.GetLang(1602) + "3", Finish.txtNoThx.text);
     }
 
     [Theory]

@@ -15,7 +15,8 @@ public sealed class UICoinBeginLayout : IUiScreenLayout
         var panel = ui.Panel(root, "panel", Place.Center(0, 10, 640, 900));
         var title = ui.Text(panel, "txtGongXi", Place.Top(0, 34, 580, 130), UiStyle.Title, langId: 1903, color: UiStyle.Gold);
 
-        var show = ui.Node(panel, "coinAni", Place.Top(0, 170, 420, 420));
+        // Pivot in the middle: the animation's keyed positions are local positions of its parts.
+        var show = ui.Node(panel, "coinAni", new Place(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -170 - 210), new(420, 420)));
         ui.Image(show, CoinAnimations.Rays, Place.Center(0, 0, 400, 400), CoinScreenArt.Rays);
         var sparks = ui.Node(show, CoinAnimations.Sparks, Place.Center(0, 0, 400, 400));
         (float x, float y, float s)[] spots = [(-150, 110, 48), (140, 130, 40), (165, -70, 52), (-165, -90, 40), (0, 175, 34), (-40, -175, 30)];

@@ -16,8 +16,8 @@ public sealed class UICoinFinishLayout : IUiScreenLayout
         ui.Image(root, "rays", Place.Top(0, 110, 420, 420), CoinScreenArt.Rays, new Color(1, 1, 1, 0.6f));
         ui.Image(root, "coin", Place.Top(0, 170, 200, 200), CoinScreenArt.BigCoin);
         var board = ui.Image(root, "score", Place.Top(0, 390, 380, 130), CoinScreenArt.ScoreBack);
-        ui.Text(board, "times", Place.Center(-120, 0, 80, 90), UiStyle.Large, "x", color: UiStyle.White);
-        var score = ui.Text(board, "txtsScore", Place.Center(40, 0, 240, 110), UiStyle.Huge, "1", color: UiStyle.Gold);
+        ui.Text(board, "times", Place.Center(-110, -4, 60, 90), UiStyle.Large, "x", color: UiStyle.White);
+        var score = ui.Text(board, "txtsScore", Place.Center(30, 0, 220, 110), UiStyle.Huge, "1", color: UiStyle.Gold, align: "MiddleLeft");
 
         var wheel = Wheel(ui, root, out var wheelComp);
         var ad = ui.Button(root, "btn_AdFinish", Place.Top(0, 900, 420, 110), UiStyle.BtnOrange, labelName: null);
@@ -25,7 +25,9 @@ public sealed class UICoinFinishLayout : IUiScreenLayout
         var adText = ui.Text(ad, "txt_AdFinish", Place.Fill(110, 14, 24, 10), UiStyle.Large, "+0", color: UiStyle.White);
         Bind(wheelComp, ("mtext", TextOf(adText)));
 
-        var plain = ui.Button(root, "btnNoThankFinish", Place.Top(0, 1036, 320, 90), UiStyle.BtnGreen, langId: 1602, fontSize: UiStyle.Body, labelName: "txtNoThx", active: false);
+        // Its label is written at run time (text 1602 and the coins): no fixed-language label that would overwrite it when shown.
+        var plain = ui.Button(root, "btnNoThankFinish", Place.Top(0, 1036, 320, 90), UiStyle.BtnGreen, labelName: null, active: false);
+        ui.Text(plain, "txtNoThx", Place.Fill(18, 14, 18, 10), UiStyle.Body);
 
         var shower = ui.Node(root, "moneyEff", Place.Fill(), active: false);
         for (var i = 0; i < 16; i++)
@@ -50,9 +52,10 @@ public sealed class UICoinFinishLayout : IUiScreenLayout
         for (var k = 0; k < 5; k++)
         {
             var theta = (10 * k + 5 - 25) * MathF.PI / 180f;
-            const float r = 200f;
+            // Out near the rim, where each band is wide enough for its label.
+            const float r = 250f;
             var pos = new Vector2(-MathF.Sin(theta) * r, 12 + MathF.Cos(theta) * r);
-            ui.Text(wheel, "x" + k, new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), pos, new(70, 44)), UiStyle.Body, "x" + mult[k]);
+            ui.Text(wheel, "x" + k, new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), pos, new(46, 36)), UiStyle.Small, "x" + mult[k]);
         }
         var pointer = ui.Node(wheel, "pointer", new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(0, 12), new(10, 10)));
         var needle = ui.Image(pointer, "needle", new Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 22f / 260f), Vector2.Zero, new(44, 260)), UiStyle.WheelPointer);
