@@ -27,26 +27,26 @@ public sealed class UIHomeLayout : IUiScreenLayout
     {
         var screen = Screen(root);
 
-        // Header: ladder above, flags and "VS" below.
-        var header = ui.Image(root, "header", Place.Top(0, 138, 680, 330), HomeArt.Header);
-        var ladder = ui.Node(header, "ladder", Place.Top(0, 26, 560, 104));
-        var lv1 = ui.Image(ladder, "img_lv1", Place.Center(-220, 0, 96, 96), HomeArt.BadgeOn);
-        ui.Text(lv1, "num", Place.Fill(), UiStyle.Large, "8");
-        var line1 = ui.Image(ladder, "line1", Place.Center(-110, 0, 116, 22), HomeArt.LineOff);
-        var lv2 = ui.Image(ladder, "img_lv2", Place.Center(0, 0, 96, 96), HomeArt.BadgeOff);
-        ui.Text(lv2, "num", Place.Fill(), UiStyle.Large, "4");
-        var line2 = ui.Image(ladder, "line2", Place.Center(110, 0, 116, 22), HomeArt.LineOff);
-        var lv3 = ui.Image(ladder, "img_lv3", Place.Center(220, 0, 112, 112), HomeArt.BadgeFinal, new Color(1, 1, 1, 0.5f));
+        // Header: ladder above, flags and "VS" below; kept short, so the player's footballer stands clear below it.
+        var header = ui.Image(root, "header", Place.Top(0, 102, 680, 184), HomeArt.Header);
+        var ladder = ui.Node(header, "ladder", Place.Top(0, 8, 540, 72));
+        var lv1 = ui.Image(ladder, "img_lv1", Place.Center(-212, 0, 68, 68), HomeArt.BadgeOn);
+        ui.Text(lv1, "num", Place.Fill(), UiStyle.Body, "8");
+        var line1 = ui.Image(ladder, "line1", Place.Center(-106, 0, 120, 18), HomeArt.LineOff);
+        var lv2 = ui.Image(ladder, "img_lv2", Place.Center(0, 0, 68, 68), HomeArt.BadgeOff);
+        ui.Text(lv2, "num", Place.Fill(), UiStyle.Body, "4");
+        var line2 = ui.Image(ladder, "line2", Place.Center(106, 0, 120, 18), HomeArt.LineOff);
+        var lv3 = ui.Image(ladder, "img_lv3", Place.Center(212, 0, 80, 80), HomeArt.BadgeFinal, new Color(1, 1, 1, 0.5f));
 
-        var teams = ui.Node(header, "teams", Place.Bottom(0, 30, 620, 170));
-        var f1 = ui.Image(teams, "frame1", Place.Center(-190, 0, 212, 148), HomeArt.FlagBack);
-        var team1 = ui.Image(f1, "img_Team1", Place.Fill(14), null);
-        var vs = ui.Text(teams, "txtVS", Place.Center(0, 0, 150, 110), UiStyle.Huge, langId: 1403, color: UiStyle.Gold);
-        var f2 = ui.Image(teams, "frame2", Place.Center(190, 0, 212, 148), HomeArt.FlagBack);
-        var team2 = ui.Image(f2, "img_Team2", Place.Fill(14), null);
+        var teams = ui.Node(header, "teams", Place.Bottom(0, 12, 620, 92));
+        var f1 = ui.Image(teams, "frame1", Place.Center(-180, 0, 138, 92), HomeArt.FlagBack);
+        var team1 = ui.Image(f1, "img_Team1", Place.Fill(10), null);
+        var vs = ui.Text(teams, "txtVS", Place.Center(0, 0, 150, 88), UiStyle.Title, langId: 1403, color: UiStyle.Gold);
+        var f2 = ui.Image(teams, "frame2", Place.Center(180, 0, 138, 92), HomeArt.FlagBack);
+        var team2 = ui.Image(f2, "img_Team2", Place.Fill(10), null);
 
         // Buff cards.
-        var buffs = ui.Node(root, "buffs", Place.Bottom(0, 338, 680, 212));
+        var buffs = ui.Node(root, "buffs", Place.Bottom(0, 376, 680, 212));
         var b = new (PrefabNode btn, PrefabNode label, PrefabNode ad, PrefabNode taken)[3];
         string[] icons = [HomeArt.BuffSpeed, HomeArt.BuffShoot, HomeArt.BuffGold];
         for (var i = 0; i < 3; i++)
@@ -59,13 +59,13 @@ public sealed class UIHomeLayout : IUiScreenLayout
             b[i] = (card, label, ad, taken);
         }
 
-        // Start, shop and bracket.
-        var begin = ui.Button(root, "btnBegin", Place.Bottom(0, 176, 450, 140), UiStyle.BtnGreen, langId: 1401, fontSize: UiStyle.Title);
-        var skin = ui.Button(root, "btnSkin", Place.Bottom(-236, 36, 220, 118), UiStyle.BtnOrange);
+        // Start, shop and bracket, clear of the advertisement banner along the bottom edge.
+        var begin = ui.Button(root, "btnBegin", Place.Bottom(0, 230, 450, 132), UiStyle.BtnGreen, langId: 1401, fontSize: UiStyle.Title);
+        var skin = ui.Button(root, "btnSkin", Place.Bottom(-236, 100, 220, 112), UiStyle.BtnOrange);
         ui.Image(skin, "icon", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(12, 4), new(72, 72)), HomeArt.ShopIcon);
         var skinLabel = ui.Text(skin, "txtSkin", Place.Fill(86, 14, 14, 10), UiStyle.Body, langId: 1402);
         var red = ui.Image(skin, "mRedPoint", Place.TopRight(-12, -12, 44, 44), HomeArt.RedPoint, active: false);
-        var cup = ui.Button(root, "btnCup", Place.Bottom(236, 36, 220, 118), UiStyle.BtnBlue);
+        var cup = ui.Button(root, "btnCup", Place.Bottom(236, 100, 220, 112), UiStyle.BtnBlue);
         ui.Image(cup, "icon", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(12, 4), new(72, 72)), HomeArt.CupIcon);
         var cupLabel = ui.Text(cup, "txtCup", Place.Fill(86, 14, 14, 10), UiStyle.Body, langId: 1504);
         // Under the layer's own settings button, so the player sees one gear.
