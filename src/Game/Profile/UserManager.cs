@@ -10,8 +10,8 @@ public sealed class UserManager
     /// <summary>Turns the frame-rate display on or off; set by the screen that owns it.</summary>
     public static Action<bool>? ApplyShowFps;
 
-    /// <summary>Opens the main volume; set by the audio manager.</summary>
-    public static Action? OpenVolume;
+    /// <summary>Opens the main volume; the audio manager's by default.</summary>
+    public static Action? OpenVolume = static () => Startup.AudioMixerManager.inst?.openVol();
 
     public UserManager() { inst = this; }
 

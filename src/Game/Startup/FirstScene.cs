@@ -19,7 +19,8 @@ public static class FirstScene
         var scene = engine.Scenes.LoadAdditive(SceneName, makeActive: true);
         var root = new Node("SplashADSample");
         scene.AddRoot(root);
-        AudioMixerManager.Create(root);
+        // Silent until the profile's sound switch opens the main volume.
+        AudioMixerManager.Create(root, initialMainVol: 0f);
         var loader = UILoader.Create(root);
         var error = UIWorkError.Create(root);
         var splash = new SplashADSample { uiLoader = loader, uiWorkerror = error };

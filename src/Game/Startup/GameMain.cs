@@ -31,6 +31,7 @@ public partial class GameMain : Component
             new PoolManager().InitPoolManager();
             new SoundManager().InitSoundManager();
             new UIManager().InitUIManager();
+            MatchEvents.Vibrate = ms => CommonUtils.Vibrator(ms);
 
             await BeginReboot();
 

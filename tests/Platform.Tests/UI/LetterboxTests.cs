@@ -39,9 +39,12 @@ public class LetterboxTests
     [InlineData(720, 1280, 1f, 0, 0)]
     [InlineData(1280, 720, 0.5625f, 437.5f, 0)]
     [InlineData(720, 2560, 1f, 0, 640)]
-    public void ScaleIsUniformAndCanvasIsCentred(int w, int h, float scale, float ox, float oy)
+    // A bottom inset (the banner strip) shrinks the usable height and lifts the canvas above it.
+    [InlineData(540, 960, 0.7016f, 17.4370f, 62, 62)]
+    [InlineData(720, 2560, 1f, 0, 700, 120)]
+    public void ScaleIsUniformAndCanvasIsCentred(int w, int h, float scale, float ox, float oy, float inset = 0)
     {
-        var box = CanvasScaler.For(CanvasScaler.DefaultReference, w, h);
+        var box = CanvasScaler.For(CanvasScaler.DefaultReference, w, h, inset);
         Assert.Equal(scale, box.scale, 4);
         Assert.Equal(ox, box.offset.X, 3);
         Assert.Equal(oy, box.offset.Y, 3);
