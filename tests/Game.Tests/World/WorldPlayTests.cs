@@ -46,7 +46,11 @@ public class WorldPlayTests(ITestOutputHelper output)
             bumps += f.gm.Bump;
             f.Run(f.gm.GameWin(f.gm.scoreForce1 > f.gm.scoreForce2 ? 1 : 0, 1));
         }
+        int keys;
+        lock (f.log) keys = f.log.Count(e => e.text == "getkey");
+        output.WriteLine($"keys {keys}");
         Assert.True(all > 0, "no goal in two matches");
+        Assert.True(keys > 0, "no key was picked up");
         Assert.True(bumps > 0, "nobody was knocked down");
         Assert.True(bot.Shots > 0);
     }
