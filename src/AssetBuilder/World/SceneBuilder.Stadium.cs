@@ -71,8 +71,8 @@ public static partial class SceneBuilder
 
         // The crowd: little fans on the seat rows, some standing up with arms raised.
         var crowd = new List<MeshKit> { new() };
-        var body = MeshFactory.Box();
-        var head = MeshFactory.Sphere(0.5f, 6, 4);
+        var body = Block();
+        var head = Block();
         void Fans(Vector3 origin, Vector3 along, Vector3 outward, float length)
         {
             var rot = MathX.LookRotation(-outward);
@@ -111,6 +111,20 @@ public static partial class SceneBuilder
 
         Boards(st);
         Floodlights(st, ex + s0 + Tiers * TierDepth * 0.6f, ez + s0 + Tiers * TierDepth * 0.6f);
+    }
+
+    /// <summary>A unit cube of eight shared corners: a fan far up the stands needs no sharp faces, and the crowd is most of the scene's vertices.</summary>
+    private static Mesh Block()
+    {
+        var v = new Vector3[8];
+        for (var i = 0; i < 8; i++) v[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+        ushort[] idx =
+        [
+            0, 2, 3, 0, 3, 1, 4, 5, 7, 4, 7, 6, 0, 1, 5, 0, 5, 4, 2, 6, 7, 2, 7, 3, 0, 4, 6, 0, 6, 2, 1, 3, 7, 1, 7, 5,
+        ];
+        var m = new Mesh { name = "block", vertices = v, normals = v.Select(Vector3.Normalize).ToArray(), uv = new Vector2[8], indices = idx };
+        m.RecalculateBounds();
+        return m;
     }
 
     private static readonly (string text, string bg, string fg)[] BoardAds =

@@ -169,6 +169,34 @@ public class WorldLoadingTests
         Assert.Equal(1, gm.gameStat);
     }
 
+    [Fact]
+    public void Closing_the_shop_reloads_the_world_with_the_profile_choices_and_a_new_trail_drops_the_ball()
+    {
+        using var f = new WorldFixture();
+        var gm = f.gm;
+        var oldScene = gm.sceneObj;
+        f.profile.playerGround = 3;
+        f.profile.playerFoot = 5;
+        f.profile.playerFootEffect = 7;
+        gm.buffSpeedNextEnable = true;
+        gm.ReLoadAll();
+        f.t.Host.StepUntil(() => gm.gameStat == 1 && gm.chars.Count == 12 && gm.ballTrail != null, 10);
+        f.t.Host.Step(2);
+        Assert.True(oldScene!.IsDestroyed);
+        Assert.Single(Engine().Scenes.Active.roots, n => !n.IsDestroyed && n.GetComponent<MapInfo>() != null);
+        Assert.Equal(GroundCFG.XMLS[3].model, gm.groundTrans!.name);
+        Assert.Equal(FootBallCFG.XMLS[5].model, gm.ball!.node.name);
+        Assert.Equal(TrailCFG.XMLS[7].model, gm.ballTrail!.name);
+        Assert.NotNull(gm.me!.SpeedEffect);
+        Assert.Same(Prefabs.inst!.cameraMain, gm.myCamera);
+
+        // The profile's trail at start-up left the ball where it was; a trail picked in the shop drops it again.
+        gm.ball.pos = new System.Numerics.Vector3(3, 0.7f, 3);
+        f.Run(gm.LoadBallTrail(9));
+        Assert.Equal(new System.Numerics.Vector3(0, 6, 2), gm.ball.pos);
+        AssertNoProblems(f);
+    }
+
     private static void AssertNoProblems(WorldFixture f)
     {
         var p = f.Problems();
