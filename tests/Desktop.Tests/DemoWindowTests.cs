@@ -113,6 +113,9 @@ public class DemoWindowTests(ITestOutputHelper output)
         Assert.True(CountNear(img, sparks, 60, c => c.R > 200 && c.G > 180 && c.B < 200) > 20, "no sparks");
         Assert.True(CountNear(img, new Vector2(W / 2f, H / 2f), 400, c => c.G > 215 && c.B > 215 && c.R < 200) > 10, "no trail");
 
+        // A second window camera draws its own layer over the picture after clearing only depth.
+        AssertHue(img, Screen(demo.Badge, demo.BadgeMark.position + new Vector3(0.8f, 0, 0)), "badge", c => c.R > 150 && c.B > 150 && c.G < 110);
+
         CheckHud(img, hud);
     }
 

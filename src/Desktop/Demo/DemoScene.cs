@@ -22,6 +22,12 @@ public sealed class DemoScene
     public required Node Comet { get; init; }
     /// <summary>A close-up of the ball drawn into a texture (what the preview stage does).</summary>
     public required Camera Preview { get; init; }
+    /// <summary>A second window camera on its own layer, drawn over the main picture after a depth-only clear.</summary>
+    public required Camera Badge { get; init; }
+    public required Node BadgeMark { get; init; }
+
+    public const int BadgeLayer = 5;
+    public static readonly Color BadgeColor = new(0.9f, 0.1f, 0.85f);
 
     public static readonly Color BallColor = new(0.9f, 0.15f, 0.12f);
     public static readonly Color PlayerColor = new(0.15f, 0.35f, 0.92f);
@@ -42,6 +48,7 @@ public sealed class DemoScene
         camNode.LookAt(new Vector3(0, 0.8f, 0.5f));
         var cam = camNode.AddComponent<Camera>();
         cam.fieldOfView = 55;
+        cam.cullingMask = ~(1 << BadgeLayer);
         cam.backgroundColor = SkyColor;
         cam.clearFlags = CameraClearFlags.Skybox;
         var cc = camNode.AddComponent<ColorCorrection>();
@@ -121,7 +128,24 @@ public sealed class DemoScene
         preview.backgroundColor = SkyColor;
         preview.targetTexture = new RenderTexture(256, 256) { name = "preview" };
 
-        return new DemoScene { Camera = cam, Ground = ground, Ball = ball, Player = player, Crate = crate, Sparks = sparks, Comet = comet, Preview = preview };
+        // Farther from its camera than the pitch is from the main one, so it would lose the depth test
+        // to the pitch unless the depth is cleared first.
+        var badgeNode = Node.Create("Badge Camera");
+        badgeNode.position = new Vector3(100, 100, 100);
+        var badge = badgeNode.AddComponent<Camera>();
+        badge.depth = 1;
+        badge.clearFlags = CameraClearFlags.Depth;
+        badge.cullingMask = 1 << BadgeLayer;
+        badge.fieldOfView = 30;
+        var mark = Solid("BadgeMark", MeshFactory.Sphere(1.9f, 24, 16), BadgeColor, new Vector3(100 - 6.4f, 100 - 4.8f, 100 + 40));
+        mark.layer = BadgeLayer;
+        mark.GetComponent<MeshRenderer>()!.sharedMaterial!.shader = Shader.Find(Shader.Unlit);
+
+        return new DemoScene
+        {
+            Camera = cam, Ground = ground, Ball = ball, Player = player, Crate = crate, Sparks = sparks, Comet = comet,
+            Preview = preview, Badge = badge, BadgeMark = mark,
+        };
     }
 
     private static Node Solid(string name, Mesh mesh, Color color, Vector3 position)
