@@ -9,17 +9,16 @@ public sealed class UICountryLayout : IUiScreenLayout
 {
     public string ScreenName => "UICountry";
 
-    public static readonly Vector2 Cell = new(150, 92);
+    public static readonly Vector2 Cell = new(150, 100);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
         var screen = Screen(root);
         ui.Shade(root, "shade", UiStyle.Dim);
-        // Ends above the advertisement banner along the bottom edge.
-        var panel = ui.Panel(root, "panel", Place.Top(0, 140, 690, 1040));
+        var panel = ui.Panel(root, "panel", Place.Top(0, 140, 690, 1120));
         var title = ui.Text(panel, "txtTitle", Place.Top(0, 24, 620, 76), UiStyle.Title, langId: 1043, color: UiStyle.Ink, outline: false);
 
-        var grid = ui.Node(panel, "grid", Place.Top(0, 106, 636, 792));
+        var grid = ui.Node(panel, "grid", Place.Top(0, 112, 636, 856));
         grid.AddComponent("GridLayoutGroup", new Dictionary<string, object?>
         {
             ["cellSize"] = Cell, ["spacing"] = new Vector2(12, 8), ["constraint"] = "FixedColumnCount", ["constraintCount"] = 4,
@@ -37,7 +36,7 @@ public sealed class UICountryLayout : IUiScreenLayout
         });
         var entry = one.AddComponent("UICountryOne", new Dictionary<string, object?> { ["toggle"] = toggle, ["imgIcon"] = ImageOf(icon) });
 
-        var ok = ui.Button(panel, "btnOk", Place.Bottom(0, 26, 380, 110), UiStyle.BtnGreen, langId: 1042, fontSize: UiStyle.Title);
+        var ok = ui.Button(panel, "btnOk", Place.Bottom(0, 34, 380, 118), UiStyle.BtnGreen, langId: 1042, fontSize: UiStyle.Title);
 
         Bind(screen, ("txtTitle", TextOf(title)), ("txtOk", LabelOf(ok)), ("countryOneDefault", entry),
             ("btnOk", ButtonOf(ok)), ("group", group));

@@ -46,7 +46,7 @@ public sealed class UIHomeLayout : IUiScreenLayout
         var team2 = ui.Image(f2, "img_Team2", Place.Fill(10), null);
 
         // Buff cards.
-        var buffs = ui.Node(root, "buffs", Place.Bottom(0, 376, 680, 212));
+        var buffs = ui.Node(root, "buffs", Place.Bottom(0, 338, 680, 212));
         var b = new (PrefabNode btn, PrefabNode label, PrefabNode ad, PrefabNode taken)[3];
         string[] icons = [HomeArt.BuffSpeed, HomeArt.BuffShoot, HomeArt.BuffGold];
         for (var i = 0; i < 3; i++)
@@ -59,13 +59,13 @@ public sealed class UIHomeLayout : IUiScreenLayout
             b[i] = (card, label, ad, taken);
         }
 
-        // Start, shop and bracket, clear of the advertisement banner along the bottom edge.
-        var begin = ui.Button(root, "btnBegin", Place.Bottom(0, 230, 450, 132), UiStyle.BtnGreen, langId: 1401, fontSize: UiStyle.Title);
-        var skin = ui.Button(root, "btnSkin", Place.Bottom(-236, 100, 220, 112), UiStyle.BtnOrange);
+        // Start, shop and bracket (the canvas itself keeps clear of the advertisement banner).
+        var begin = ui.Button(root, "btnBegin", Place.Bottom(0, 176, 450, 140), UiStyle.BtnGreen, langId: 1401, fontSize: UiStyle.Title);
+        var skin = ui.Button(root, "btnSkin", Place.Bottom(-236, 36, 220, 118), UiStyle.BtnOrange);
         ui.Image(skin, "icon", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(12, 4), new(72, 72)), HomeArt.ShopIcon);
         var skinLabel = ui.Text(skin, "txtSkin", Place.Fill(86, 14, 14, 10), UiStyle.Body, langId: 1402);
         var red = ui.Image(skin, "mRedPoint", Place.TopRight(-12, -12, 44, 44), HomeArt.RedPoint, active: false);
-        var cup = ui.Button(root, "btnCup", Place.Bottom(236, 100, 220, 112), UiStyle.BtnBlue);
+        var cup = ui.Button(root, "btnCup", Place.Bottom(236, 36, 220, 118), UiStyle.BtnBlue);
         ui.Image(cup, "icon", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(12, 4), new(72, 72)), HomeArt.CupIcon);
         var cupLabel = ui.Text(cup, "txtCup", Place.Fill(86, 14, 14, 10), UiStyle.Body, langId: 1504);
         // Under the layer's own settings button, so the player sees one gear.

@@ -23,9 +23,8 @@ public sealed class UIWorldCupLayout : IUiScreenLayout
     {
         var screen = Screen(root);
         ui.Shade(root, "shade", UiStyle.Dim);
-        // Ends above the advertisement banner along the bottom edge.
-        var panel = ui.Panel(root, "panel", Place.Top(0, 140, 700, 1040));
-        var tree = ui.Node(panel, "tree", Place.Center(0, 0, 700, 1040));
+        var panel = ui.Panel(root, "panel", Place.Top(0, 140, 700, 1110));
+        var tree = ui.Node(panel, "tree", Place.Center(0, 0, 700, 1110));
 
         ui.Image(tree, "rays", Place.Center(0, 250, 300, 300), HomeArt.Rays);
         ui.Image(tree, "cup", Place.Center(0, 250, 190, 224), HomeArt.BigCup);
@@ -56,7 +55,7 @@ public sealed class UIWorldCupLayout : IUiScreenLayout
         for (var j = 0; j < 4; j++) g1.Add(Slot(ui, tree, "slot1_" + j, new Vector2(X1(j), Y1), Size1));
         for (var f = 0; f < 2; f++) g2.Add(Slot(ui, tree, "slot2_" + f, new Vector2(X2(f), Y2), Size2));
 
-        var close = ui.Button(panel, "btnBegin", Place.Bottom(0, 26, 380, 110), UiStyle.BtnGreen, langId: 1051, fontSize: UiStyle.Title, active: false);
+        var close = ui.Button(panel, "btnBegin", Place.Bottom(0, 34, 380, 118), UiStyle.BtnGreen, langId: 1051, fontSize: UiStyle.Title, active: false);
 
         Bind(screen, ("btnBegin", ButtonOf(close)), ("txtBegin", LabelOf(close)),
             ("group0", g0), ("group1", g1), ("group2", g2), ("line0", lines0), ("line1", lines1));
