@@ -99,7 +99,8 @@ public sealed class UiLayerStep : IBuildStep
         var stage = root.AddChild("UICameraScene");
         stage.localPosition = new System.Numerics.Vector3(0, -500, 0);
         var cam = stage.AddChild("camera");
-        cam.localPosition = new System.Numerics.Vector3(0, 0.1f, -1.9f);
+        // Far enough back that a whole ball (radius 0.7) and a whole footballer fit the square picture.
+        cam.localPosition = new System.Numerics.Vector3(0, 0.1f, -2.8f);
         var camera = cam.AddComponent("Camera", new Dictionary<string, object?>
         {
             ["fieldOfView"] = 40f, ["nearClipPlane"] = 0.1f, ["farClipPlane"] = 30f, ["clearFlags"] = "SolidColor",

@@ -144,7 +144,7 @@ public static class UiPreview
                 UIFifaCup.inst?.Show();
                 break;
             default:
-                Log.Warn("unknown preview screen " + name);
+                if (!CosmeticPreview.Open(name, gm)) Log.Warn("unknown preview screen " + name);
                 break;
         }
     }

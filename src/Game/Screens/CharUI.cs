@@ -37,6 +37,13 @@ public sealed class CharUI : CharBase
                 rb.node.layer = 0;
             }
         }
+        // The footballer's own body is dynamic in a match; on the stage the kinematic bones inside it
+        // would push it away, taking the whole model out of the picture.
+        foreach (var rb in node.GetComponentsInChildren<RigidBody>(true))
+        {
+            rb.isKinematic = true;
+            rb.velocity = System.Numerics.Vector3.Zero;
+        }
         var key = GameManager.inst?.skin1 ?? "";
         if (skins?.Get<Node>(key) is { } kit) kit.SetActive(true);
         SetSkinColor(0);

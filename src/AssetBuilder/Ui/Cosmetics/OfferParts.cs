@@ -9,6 +9,9 @@ namespace DribbleCup.AssetBuilder.Ui.Cosmetics;
 /// <summary>Pieces the offers and the chest room share: the video and no-thanks buttons, the stage picture and the animations.</summary>
 internal static class OfferParts
 {
+    /// <summary>Hangs from the parent's top edge with its pivot in its middle, <paramref name="y"/> below the edge, so animations scale and turn it about its centre.</summary>
+    public static Place TopCentred(float y, float w, float h) => new(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -y), new(w, h));
+
     /// <summary>A green video button (badge and label) and a grey no-thanks button below it, both hidden.</summary>
     public static (PrefabNode ad, PrefabNode adLabel, PrefabNode no) Buttons(UiLayout ui, PrefabNode parent, int adText, int noText)
     {
@@ -31,7 +34,7 @@ internal static class OfferParts
     public static (PrefabNode back, PrefabNode prog, PrefabComponent fill) StagePicture(UiLayout ui, PrefabNode parent, Place place, float size, bool dimBack)
     {
         var box = ui.Node(parent, "picture", place);
-        var back = ui.Raw(box, "imgIconBack", Place.Center(0, 0, size, size), dimBack ? new Color(0.25f, 0.3f, 0.45f, 0.55f) : new Color(1, 1, 1, 0.35f));
+        var back = ui.Raw(box, "imgIconBack", Place.Center(0, 0, size, size), dimBack ? new Color(0.2f, 0.22f, 0.35f, 0.9f) : new Color(1, 1, 1, 0.35f));
         var clip = ui.Node(box, "fill", new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, (place.Size.Y - size) / 2), new(size, size)));
         clip.AddComponent("RectMask2D");
         var prog = ui.Raw(clip, "imgIconProg", new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), Vector2.Zero, new(size, size)));

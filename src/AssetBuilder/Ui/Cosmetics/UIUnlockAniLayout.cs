@@ -16,8 +16,9 @@ public sealed class UIUnlockAniLayout : IUiScreenLayout
         var panel = ui.Panel(root, "panel", Place.Center(0, 0, 640, 900));
 
         var gongxi = ui.Node(panel, "rectGongxi", Place.Top(0, 30, 600, 560), active: false);
-        ui.Image(gongxi, "rays", Place.Top(0, 80, 540, 540), Home.HomeArt.Rays);
-        var title = ui.Text(gongxi, "txtGongXi", Place.Top(0, 0, 600, 110), UiStyle.Large, langId: 1703, color: UiStyle.Gold);
+        ui.Image(gongxi, "rays", Place.Center(0, -70, 540, 540), Home.HomeArt.Rays);
+        // Filled at each showing with the animation's name, so no fixed text here.
+        var title = ui.Text(gongxi, "txtGongXi", OfferParts.TopCentred(55, 600, 110), UiStyle.Large, color: UiStyle.Gold);
         var ani = gongxi.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = OfferParts.Congratulation("gongxi_ani", "txtGongXi", "rays") });
 
         var box = ui.Node(panel, "picture", Place.Top(0, 140, 480, 480));

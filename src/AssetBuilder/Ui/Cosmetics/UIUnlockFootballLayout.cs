@@ -17,8 +17,8 @@ public sealed class UIUnlockFootballLayout : IUiScreenLayout
         var next = ui.Node(panel, "rectNext", Place.Top(0, 30, 580, 100));
         var nextTitle = ui.Text(next, "txtNextSkin", Place.Fill(), UiStyle.Title, langId: 1104, color: UiStyle.Ink, outline: false);
         var gongxi = ui.Node(panel, "rectGongxi", Place.Top(0, 30, 580, 520), active: false);
-        ui.Image(gongxi, "rays", Place.Top(0, 60, 520, 520), Home.HomeArt.Rays);
-        var title = ui.Text(gongxi, "txtGongXi", Place.Top(0, 0, 580, 100), UiStyle.Title, langId: 1103, color: UiStyle.Gold);
+        ui.Image(gongxi, "rays", Place.Center(0, -70, 520, 520), Home.HomeArt.Rays);
+        var title = ui.Text(gongxi, "txtGongXi", OfferParts.TopCentred(50, 580, 100), UiStyle.Title, langId: 1103, color: UiStyle.Gold);
         var ani = gongxi.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = OfferParts.Congratulation("gongxi_ball", "txtGongXi", "rays") });
 
         ui.Image(panel, "frame", Place.Top(0, 150, 420, 420), CosmeticArt.Frame);

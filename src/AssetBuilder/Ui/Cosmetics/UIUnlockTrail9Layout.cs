@@ -19,28 +19,30 @@ public sealed class UIUnlockTrail9Layout : IUiScreenLayout
     {
         var screen = Screen(root);
         ui.Shade(root, "shade", UiStyle.Dim);
-        var panel = ui.Panel(root, "panel", Place.Center(0, 52, 680, 1050), CosmeticArt.Sheet);
-        var title = ui.Text(panel, "txtTitle", Place.Top(0, 22, 600, 84), UiStyle.Title, langId: 1303, color: UiStyle.Gold);
-        var title2 = ui.Text(panel, "txtTitle2", Place.Top(0, 104, 600, 56), UiStyle.Small, langId: 1304);
+        var panel = ui.Panel(root, "panel", Place.Center(0, 15, 680, 990), CosmeticArt.Sheet);
+        var title = ui.Text(panel, "txtTitle", Place.Top(0, 18, 600, 80), UiStyle.Title, langId: 1303, color: UiStyle.Gold);
+        var title2 = ui.Text(panel, "txtTitle2", Place.Top(0, 94, 600, 48), UiStyle.Small, langId: 1304);
 
-        var top = ui.Node(panel, "topPrize", Place.Top(0, 160, 220, 200));
-        ui.Image(top, "glow", Place.Center(0, 0, 240, 240), Home.HomeArt.Rays);
-        ui.Image(top, "frame", Place.Center(0, 0, 160, 160), CosmeticArt.Frame);
-        var prize = ui.Image(top, "imgTopPrize", Place.Center(0, 0, 140, 140), null);
+        // Centred pivot, so the animation's positions are offsets from the middle of the prize.
+        var topBlock = ui.Node(panel, "topPrizeBlock", Place.Top(0, 146, 220, 180));
+        var top = ui.Node(topBlock, "topPrize", Place.Fill());
+        ui.Image(top, "glow", Place.Center(0, 0, 220, 220), Home.HomeArt.Rays);
+        ui.Image(top, "frame", Place.Center(0, 0, 150, 150), CosmeticArt.Frame);
+        var prize = ui.Image(top, "imgTopPrize", Place.Center(0, 0, 130, 130), null);
         var topAni = top.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = TopPrize() });
 
-        var keyRow = ui.Node(panel, "transShowKey", Place.Top(0, 372, 300, 76));
+        var keyRow = ui.Node(panel, "transShowKey", Place.Top(0, 334, 300, 68));
         var keys = new List<object?>();
         for (var i = 0; i < 3; i++)
         {
-            var k = ui.Node(keyRow, "key" + i, Place.Center(-96 + 96 * i, 0, 76, 76));
+            var k = ui.Node(keyRow, "key" + i, Place.Center(-92 + 92 * i, 0, 68, 68));
             var empty = ui.Image(k, "imgKeyNul", Place.Fill(), UiStyle.KeyEmpty, active: false);
             var full = ui.Image(k, "imgKey", Place.Fill(), UiStyle.Key);
             keys.Add(k.AddComponent("UIUnlockTrail9Key", new Dictionary<string, object?> { ["imgKeyNul"] = ImageOf(empty), ["imgKey"] = ImageOf(full) }));
         }
-        var pick = ui.Text(panel, "txtSelectabox", Place.Top(0, 452, 600, 52), UiStyle.Body, langId: 1305);
+        var pick = ui.Text(panel, "txtSelectabox", Place.Top(0, 404, 600, 48), UiStyle.Body, langId: 1305);
 
-        var chests = ui.Node(panel, "chests", Place.Top(0, 510, 3 * Chest + 2 * Gap, 3 * Chest + 2 * Gap));
+        var chests = ui.Node(panel, "chests", Place.Top(0, 458, 3 * Chest + 2 * Gap, 3 * Chest + 2 * Gap));
         chests.AddComponent("GridLayoutGroup", new Dictionary<string, object?>
         {
             ["cellSize"] = new Vector2(Chest, Chest), ["spacing"] = new Vector2(Gap, Gap),
@@ -49,7 +51,7 @@ public sealed class UIUnlockTrail9Layout : IUiScreenLayout
         var one = ChestTemplate(ui, chests);
 
         // Out of keys, the extra-keys button takes the key row's place and the leave button waits below the room.
-        var (ad, adLabel) = OfferParts.AdButton(ui, panel, Place.Top(0, 374, 470, 124), 1301);
+        var (ad, adLabel) = OfferParts.AdButton(ui, panel, Place.Top(0, 334, 470, 118), 1301);
         var no = OfferParts.NoButton(ui, root, Place.Bottom(0, 40, 300, 96), 1302);
         var effect = ui.Node(root, "effects", Place.Fill());
         var coins = ui.Image(effect, "moneyeff", Place.Center(0, 0, 200, 200), CosmeticArt.CoinBurst, active: false);
