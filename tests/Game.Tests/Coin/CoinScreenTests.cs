@@ -33,6 +33,32 @@ public sealed class CoinScreenTests
     }
 
     [Fact]
+    public void Winning_the_final_leads_from_the_result_screen_to_the_offer_and_the_next_tournament_is_ready()
+    {
+        using var f = new CoinScreensFixture();
+        f.gm.WorldCupProgress = 2;
+        UIFinish.inst!.Show(1);
+        f.host.StepSeconds(3.1);
+        f.Tap(UIFinish.inst.btnFinish!);
+        Assert.True(f.host.StepUntil(() => Begin.node.activeSelf, 3));
+        Assert.False(f.gm.coinopen);
+        Assert.Equal((0, 1), (f.gm.WorldCupProgress, f.gm.gameStat));
+        Assert.False(UIHome.inst!.node.activeSelf);
+        // The bonus game, then home: the next tournament's first match starts from there.
+        f.Tap(Begin.btnAd!);
+        f.host.StepSeconds(0.5);
+        f.Send("REWARD_COMPLETE");
+        Assert.True(f.host.StepUntil(() => f.gm.gameModel == 2 && f.gm.gameStat == 2, 3));
+        f.PlayToTheEnd();
+        f.host.StepSeconds(3.1);
+        f.Tap(Finish.btnNoThankFinish!);
+        Assert.True(f.host.StepUntil(() => UIHome.inst.node.activeSelf && f.gm.gameStat == 1, 5));
+        f.Tap(UIHome.inst.btnBegin!);
+        Assert.Equal((1, 2), (f.gm.gameModel, f.gm.gameStat));
+        Assert.Equal(2 * f.gm.teamnum, f.gm.chars.Count);
+    }
+
+    [Fact]
     public void Declining_goes_home_and_a_grant_that_arrives_afterwards_starts_nothing()
     {
         using var f = new CoinScreensFixture();
