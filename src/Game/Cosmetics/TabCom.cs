@@ -72,6 +72,17 @@ public sealed class TabCom : Component
             grid.node.SetActive(i == 0);
         }
         mCall = call;
+        RefreshArrows();
+    }
+
+    /// <summary>The page buttons show only where there is a page to go to.</summary>
+    public void RefreshArrows()
+    {
+        var grid = Grid(curTableItemID);
+        var page = grid?.gridID ?? 0;
+        var pages = grid?.MaxGridViewCount ?? 1;
+        mLeftButton?.node.SetActive(page > 0);
+        mRightButton?.node.SetActive(page < pages - 1);
     }
 
     /// <summary>A tap on a tab: show its grid on the page last shown there and pick its last slot.</summary>
@@ -83,6 +94,7 @@ public sealed class TabCom : Component
         for (var i = 0; i < GridItems.Count; i++) GridItems[i].node.SetActive(i == tabId);
         var grid = Grid(tabId);
         if (grid != null) curGridItemID = grid.curSelectGrid;
+        RefreshArrows();
         mCall?.Invoke(curTableItemID, curGridViewID, curGridItemID);
     }
 
@@ -104,6 +116,7 @@ public sealed class TabCom : Component
         grid.Fill(highlightInUse: true);
         var tab = Tab(curTableItemID);
         if (tab != null) tab.mGridViewID = grid.gridID;
+        RefreshArrows();
     }
 
     public void NextPage()
@@ -114,6 +127,7 @@ public sealed class TabCom : Component
         grid.Fill();
         var tab = Tab(curTableItemID);
         if (tab != null) tab.mGridViewID = grid.gridID;
+        RefreshArrows();
     }
 
     /// <summary>Puts the tab's in-use mark on (page, slot) alone and redraws that tab's slots.</summary>

@@ -195,10 +195,15 @@ public sealed class ShopTests
         using var f = new CosmeticFixture();
         f.profile.gold = 5000;
         f.OpenShop();
+        Assert.False(Tabs.mLeftButton!.node.activeSelf); // one page of colours: no arrows
+        Assert.False(Tabs.mRightButton!.node.activeSelf);
         TapTab(f, 1);
-        f.Tap(Tabs.mRightButton!);
-        f.Tap(Tabs.mRightButton!);
-        f.Tap(Tabs.mRightButton!); // no fourth page
+        Assert.False(Tabs.mLeftButton.node.activeSelf);
+        f.Tap(Tabs.mRightButton);
+        Assert.True(Tabs.mLeftButton.node.activeSelf);
+        f.Tap(Tabs.mRightButton);
+        Assert.False(Tabs.mRightButton.node.activeSelf); // no fourth page
+        Tabs.NextPage();
         Assert.Equal(2, Tabs.GridItems[1].gridID);
         TapSlot(f, 1, 4);
         var price = FootBallCFG.XMLS[22].price;
