@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace DribbleCup.Desktop.Tests;
+
+/// <summary>
+/// Opens the real window on the coin bonus game (--preview coin: the built world, the built layer, a
+/// finger steering from coin to coin) and checks the screenshot for the gold of the coin field.
+/// </summary>
+[Collection("window")]
+public class CoinPreviewWindowTests(ITestOutputHelper output)
+{
+    private const int W = 540, H = 960;
+
+    [Fact]
+    public void The_coin_field_in_play_is_covered_in_gold_coins()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("skipped: no X display (DISPLAY is unset); run under xvfb-run to open a window");
+            return;
+        }
+        var shot = Path.Combine(Path.GetTempPath(), $"dribble-coin-{Guid.NewGuid():N}.png");
+        try
+        {
+            var log = Run(shot);
+            Assert.Contains("preview: coin game world loaded", log, StringComparison.Ordinal);
+            Assert.DoesNotContain("preview failed", log, StringComparison.Ordinal);
+            var img = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((W, H), (img.Width, img.Height));
+                int gold = 0, green = 0, all = 0;
+                // Below the HUD's strip: the pitch and its coins.
+                for (var y = 200; y < H; y += 4)
+                for (var x = 0; x < W; x += 4)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    all++;
+                    if (c.R > 200 && c.G > 160 && c.B < 110) gold++;
+                    if (c.G > c.R + 40 && c.G > c.B + 40) green++;
+                }
+                output.WriteLine($"gold {gold} green {green} of {all}");
+                Assert.True(green > all / 5, "no pitch in view");
+                Assert.True(gold > all / 100, "hardly any coins in view");
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        finally { if (File.Exists(shot)) File.Delete(shot); }
+    }
+
+    private string Run(string shot)
+    {
+        var dll = typeof(Program).Assembly.Location;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
+        };
+        foreach (var a in new[] { "exec", dll, "--preview", "coin", "--seconds", "5", "--window", $"{W}x{H}", "--screenshot", shot, "--data-dir", Path.Combine(Path.GetTempPath(), "dribble-coin-test") })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(90_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the window did not close within 90 s");
+        }
+        output.WriteLine(stdout.Result);
+        output.WriteLine(stderr.Result);
+        Assert.Equal(0, p.ExitCode);
+        Assert.True(File.Exists(shot), "no screenshot written");
+        return stdout.Result + stderr.Result;
+    }
+}
