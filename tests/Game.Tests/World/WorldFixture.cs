@@ -54,6 +54,18 @@ public sealed class WorldFixture : IDisposable
         return task;
     }
 
+    /// <summary>Steps until the condition holds (bounded in real time, since file reads run off the loop).</summary>
+    public void WaitFor(Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed.TotalSeconds < 20)
+        {
+            t.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), "condition not reached in time");
+    }
+
     public List<string> Problems()
     {
         // The coin pickup's component comes with the coin game; until then its template lacks it.

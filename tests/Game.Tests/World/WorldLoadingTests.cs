@@ -180,7 +180,7 @@ public class WorldLoadingTests
         f.profile.playerFootEffect = 7;
         gm.buffSpeedNextEnable = true;
         gm.ReLoadAll();
-        f.t.Host.StepUntil(() => gm.gameStat == 1 && gm.chars.Count == 12 && gm.ballTrail != null, 10);
+        f.WaitFor(() => oldScene!.IsDestroyed && gm.gameStat == 1 && gm.chars.Count == 12 && gm.ballTrail?.name == TrailCFG.XMLS[7].model);
         f.t.Host.Step(2);
         Assert.True(oldScene!.IsDestroyed);
         Assert.Single(Engine().Scenes.Active.roots, n => !n.IsDestroyed && n.GetComponent<MapInfo>() != null);
