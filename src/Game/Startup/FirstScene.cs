@@ -1,4 +1,5 @@
 using DribbleCup.Game.Ads;
+using DribbleCup.Game.Compliance;
 using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
@@ -22,6 +23,7 @@ public static class FirstScene
         // Silent until the profile's sound switch opens the main volume.
         AudioMixerManager.Create(root, initialMainVol: 0f);
         var loader = UILoader.Create(root);
+        AntiAddictionMgr.Attach(loader);
         var error = UIWorkError.Create(root);
         var splash = new SplashADSample { uiLoader = loader, uiWorkerror = error };
         root.AddComponent(splash);

@@ -27,6 +27,16 @@ public static class Application
     /// <summary>The host listens and ends the loop after the current frame.</summary>
     public static event Action? QuitRequested;
 
+    /// <summary>The host opens the page in the system browser.</summary>
+    public static event Action<string>? OpenURLRequested;
+
+    public static void OpenURL(string url)
+    {
+        Log.Info("open page requested");
+        try { OpenURLRequested?.Invoke(url); }
+        catch (Exception e) { Log.Error("open page handler failed: " + e.Message); }
+    }
+
     public static void Quit()
     {
         Log.Info("application quit requested");
