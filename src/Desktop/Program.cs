@@ -44,6 +44,8 @@ public static class Program
             if (!options.Demo) Log.Info("no game is plugged in; showing the demo scene");
             var demo = DemoScene.Build();
             DemoHud.Build(demo.Preview.targetTexture);
+            // What the game does on focus changes (it saves on a loss), shown in the log.
+            engine.FocusChanged += focused => Log.Info(focused ? "demo focus gained" : "demo focus lost");
             return;
         }
         GameLauncher.Boot(engine, options);
