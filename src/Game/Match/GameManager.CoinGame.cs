@@ -17,8 +17,6 @@ public sealed partial class GameManager
         nowFirst = 1;
         CoinNum = 1;
         gameModel = 2;
-        // The spawn points may still be those of the last round, kicked off by the opponents.
-        ChangeFirstPlace();
         await LoadMe();
         // The camera may still be circling the scorer of the final.
         CameraManager.inst?.SetState(1);

@@ -33,7 +33,10 @@ public sealed class CoinGameTests : IDisposable
     [Fact]
     public void The_bonus_game_puts_the_player_alone_with_the_fire_ball_on_a_running_clock()
     {
+        // The final may have ended with the camera circling the scorer.
+        CameraManager.inst!.SetState(2);
         Start();
+        Assert.Equal(1, CameraManager.inst.State);
         Assert.Equal((2, 2, 1), (gm.gameModel, gm.gameStat, gm.CoinNum));
         Assert.Same(gm.me, Assert.Single(gm.chars));
         Assert.True(gm.buffShootForce);
