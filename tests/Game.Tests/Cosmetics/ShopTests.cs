@@ -159,6 +159,49 @@ public sealed class ShopTests
         Assert.True(Shop.isCoin!.node.activeSelf);
     }
 
+    [Theory]
+    [InlineData(3, 0, 0, 0)]   // gold covers it, even counter: gold
+    [InlineData(3, 1, 0, 1)]   // odd counter while videos are left: video, even with gold to spare
+    [InlineData(0, 1, 0, 0)]   // no videos left today: gold whenever it suffices
+    [InlineData(0, 0, -1, 1)]  // short of gold: video even with no allowance
+    [InlineData(1, 3, 0, 1)]
+    public void The_buy_button_offers_gold_or_a_video_by_allowance_counter_and_balance(int allowance, int counter, int spare, int buyType)
+    {
+        using var f = new CosmeticFixture();
+        f.profile.Tab5Advert = allowance;
+        f.profile.advertOrCoin5 = counter;
+        f.profile.gold = GroundCFG.XMLS[4].price + spare;
+        f.OpenShop();
+        TapTab(f, 4);
+        TapSlot(f, 4, 4);
+        Assert.Equal(buyType, Shop.BuyType);
+        Assert.Equal(buyType == 0, Shop.isCoin!.node.activeSelf);
+        Assert.Equal(buyType == 1, Shop.isAd!.node.activeSelf);
+        if (buyType == 0) return;
+        f.Tap(Shop.mBuy!);
+        f.FinishVideo();
+        Assert.Equal(1, f.Bean(4, 4).isLock);
+        Assert.Equal((allowance - 1, counter + 1), (f.profile.Tab5Advert, f.profile.advertOrCoin5)); // no floor under the allowance
+        Assert.Equal(4, f.profile.playerGround);
+    }
+
+    [Fact]
+    public void Going_back_a_page_puts_the_highlight_on_the_item_in_use()
+    {
+        using var f = new CosmeticFixture();
+        f.OpenShop();
+        TapTab(f, 2);
+        TapSlot(f, 2, 4); // the highlight and the mark on page 0, slot 4
+        f.Tap(Tabs.mRightButton!);
+        TapSlot(f, 2, 6); // page 1, slot 6: the mark moves there
+        f.Tap(Tabs.mLeftButton!);
+        var slots = Tabs.GridItems[2].mGridItem;
+        Assert.All(slots, s => Assert.False(s.mSelect!.node.activeSelf)); // the in-use item is on the other page
+        f.Tap(Tabs.mRightButton!);
+        Assert.True(slots[5].mSelect!.node.activeSelf);
+        Assert.True(slots[5].mUse!.node.activeSelf);
+    }
+
     [Fact]
     public void A_closed_video_unlocks_nothing_and_leaves_the_button_as_it_was()
     {
