@@ -17,12 +17,13 @@ public sealed class UiLayerStep : IBuildStep
     /// <summary>Screens under the layer, back to front (the common gold/settings block sits before the dialogs).</summary>
     public static readonly string[] ScreensBelowComm =
     [
-        "UIHome", "UIGame", "UIGameCoin", "UIWorldCup", "UICountry", "UIFifaCup", "UICoinBegin", "UICoinFinish",
+        "UIHome", "UIGame", "UIGameCoin", "UIWorldCup", "UIFifaCup", "UICoinBegin", "UICoinFinish",
         // The offers and the chest room that a goal opens cover the round panel the same goal opens a second later.
         "UIFinish", "UISkin", "UIUnlockAni", "UIUnlockFootball", "UIUnlockGround", "UIUnlockTrail9",
     ];
 
-    public static readonly string[] ScreensAboveComm = ["UISetting", "UIEgg"];
+    // The settings screen opens the country choice over itself and stays open underneath.
+    public static readonly string[] ScreensAboveComm = ["UISetting", "UICountry", "UIEgg"];
 
     public int Order => 320;
 

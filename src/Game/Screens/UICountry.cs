@@ -73,7 +73,7 @@ public sealed class UICountry : UIBase<UICountry>
             var gm = GameManager.inst;
             if (gm != null && gm.gameStat <= 1) await gm.NewWorldCup();
             Hide();
-            UIHomeLinks.UISetting_ShowIf?.Invoke();
+            UISetting.inst?.ShowIf();
             MQAnalytics.LogClickEventWithPage("country", "content", "click", new List<Dictionary<string, string>>
             {
                 new() { ["country"] = chosen },

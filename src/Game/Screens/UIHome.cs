@@ -143,7 +143,7 @@ public sealed partial class UIHome : UIBase<UIHome>, IAdBack, IHomeBuffAdBack
             SetFlag(img_Team2, gm.skin2);
         }
         PlayMusic();
-        (UIHomeLinks.UIMain_ShowMoney ?? NoOp)();
+        UIMain.inst?.ShowMoney();
         _bubbeTimer = StartRoutine(BubbeTimer());
         StartBubbe();
         CheckRedPointShow();
@@ -237,7 +237,7 @@ public sealed partial class UIHome : UIBase<UIHome>, IAdBack, IHomeBuffAdBack
 
     public void OnCup() => UIWorldCup.inst?.Show();
 
-    public void OnSetting() => (UIHomeLinks.UISetting_Show ?? NoOp)();
+    public void OnSetting() => UISetting.inst?.Show();
 
     public void BtnBuff1() => GM?.BuffGet(1);
     public void BtnBuff2() => GM?.BuffGet(2);
@@ -274,7 +274,7 @@ public sealed partial class UIHome : UIBase<UIHome>, IAdBack, IHomeBuffAdBack
         if (mBubbe != null) mBubbe.enabled = false;
         if (mBubbeText != null) mBubbeText.enabled = false;
         UserManager.inst?.AddGold(BubbeGold);
-        (UIHomeLinks.UIMain_ShowMoney ?? NoOp)();
+        UIMain.inst?.ShowMoney();
         StopRoutine(_moneyWait);
         _moneyWait = isActiveAndEnabled ? StartRoutine(MoneyWait()) : null;
     }

@@ -3,9 +3,8 @@ using DribbleCup.Game.Profile;
 namespace DribbleCup.Game.Screens;
 
 /// <summary>
-/// The calls the home and tournament screens make into screens built elsewhere (the shop, the settings
-/// screen, the gold display). Those screens assign them when they are built; an unassigned one falls
-/// back to what the profile alone can answer, or does nothing.
+/// The calls the home screen makes into the cosmetic shop. The shop assigns them when the layer is
+/// built; an unassigned one falls back to what the profile alone can answer, or does nothing.
 /// </summary>
 public static class UIHomeLinks
 {
@@ -15,13 +14,6 @@ public static class UIHomeLinks
     public static Action? UISkin_ShowSkin;
     /// <summary>True while the item (tab, table id) is not owned.</summary>
     public static Func<int, int, bool>? UISkin_GetUnLockBean;
-    public static Action? UISetting_Show = static () => UISetting.inst?.Show();
-    /// <summary>Re-opens the settings screen only when it is open.</summary>
-    public static Action? UISetting_ShowIf = static () =>
-    {
-        if (UISetting.inst is { } s && s.node.activeSelf) s.Show();
-    };
-    public static Action? UIMain_ShowMoney = static () => UIMain.inst?.ShowMoney();
 
     internal static bool IsLocked(int tab, int itemId)
     {

@@ -116,4 +116,24 @@ public sealed class UICountryTests
         Assert.Equal(CountryCFG.LISTS.Count, Country.listCountry.Count);
         Assert.Equal(CountryCFG.LISTS.Count, Country.countryOneDefault!.node.parent!.children.Count(c => c.activeSelf));
     }
+
+    [Fact]
+    public void From_the_settings_the_choice_opens_over_them_and_a_confirm_returns_to_them()
+    {
+        using var f = new HomeFixture();
+        UIHome.inst!.Show();
+        f.host.Step();
+        f.Tap(UIHome.inst.btnSetting!);
+        Assert.True(UISetting.inst!.node.activeSelf);
+        f.Tap(UISetting.inst.btnCountry!);
+        Assert.True(Country.node.activeSelf);
+        var pick = Country.listCountry[7];
+        f.Tap(pick.toggle!); // reached through the settings screen's panel, so it must lie above it
+        Assert.Equal(pick.countryName, Country.selectCountry);
+        f.Tap(Country.btnOk!);
+        f.host.Step(2);
+        Assert.False(Country.node.activeSelf);
+        Assert.True(UISetting.inst.node.activeSelf);
+        Assert.Equal(UIHomeTests.Flag(pick.countryName), UISetting.inst.imgCountry!.sprite?.name);
+    }
 }
