@@ -84,11 +84,11 @@ public static class ComplianceLayout
         var root = CanvasRoot("WarningPanel", NoticeOrder);
         Rect(root, "dim", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent<Image>().color = Dim;
         var move = Rect(root, "movePanel", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var card = CardNode(move, "card", new(640, 1060));
-        Label(card, "title", new(0, 460), new(560, 70), ComplianceTexts.NoticeTitle, 44, Ink);
-        var readme = Label(card, "txtReadme", new(0, 20), new(570, 780), "", 27, Ink, TextAnchor.UpperLeft);
+        var card = CardNode(move, "card", new(640, 860));
+        Label(card, "title", new(0, 365), new(560, 70), ComplianceTexts.NoticeTitle, 44, Ink);
+        var readme = Label(card, "txtReadme", new(0, 15), new(570, 590), "", 27, Ink, TextAnchor.UpperLeft);
         readme.lineSpacing = 1.3f;
-        var close = TextButton(card, "btnClose", new(0, -440), new(360, 96), ComplianceTexts.NoticeClose, Go);
+        var close = TextButton(card, "btnClose", new(0, -345), new(360, 96), ComplianceTexts.NoticeClose, Go);
         var panel = root.AddComponent<WarningPanel>();
         panel.txtReadme = readme;
         panel.movePanel = move;
