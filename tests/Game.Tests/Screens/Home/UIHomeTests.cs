@@ -30,6 +30,19 @@ public sealed class UIHomeTests
         Assert.Equal("pageview_over|[{\"page_id\":\"startin\",\"pageinfo\":\"1\"}]", f.TaskEvents()[^1]);
     }
 
+    [Fact]
+    public void Every_button_of_the_home_screen_is_the_first_thing_under_its_middle()
+    {
+        using var f = new HomeFixture();
+        Home.Show();
+        f.host.Step();
+        foreach (var b in new[] { Home.btnBegin!, Home.btnSkin!, Home.btnCup!, Home.btn_buff1!, Home.btn_buff2!, Home.btn_buff3!, Home.mBubbeButton! })
+        {
+            var hit = EventSystem.current!.Raycast(RectTransformUtility.ScreenCenter(b.node.GetComponent<RectTransform>()!));
+            Assert.True(hit != null && (hit.node == b.node || hit.node.IsChildOf(b.node)), $"{b.node.name} is covered by {hit?.node.name}");
+        }
+    }
+
     [Theory]
     [InlineData(-1)] // coin game over, reloading
     [InlineData(0)] // loading
