@@ -84,6 +84,7 @@ public static class CharBuilder
         var look = Look(nodes);
         var ballpoint = body.Child("ballpoint", new Vector3(0, Pitch.BallRadius, Pitch.BodyRadius + Pitch.BallRadius + 0.05f));
         var meeff = Effects.MarkerRing(body);
+        Effects.RunDust(body);
         var shadow = body.AddComponent<BlobShadow>();
         shadow.size = 1.5f;
         shadow.opacity = 0.5f;

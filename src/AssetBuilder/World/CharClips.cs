@@ -119,8 +119,8 @@ public static class CharClips
         run.blendParameter = "runing";
         run.blendClips.Add(new BlendChild { clip = "jog", threshold = 0.3f });
         run.blendClips.Add(new BlendChild { clip = "run", threshold = 0.9f });
-        State("runfast", "runfast", "runfast");
-        State("runmax", "runmax", "runmax");
+        State("runfast", "runfast", "runfast").behaviours.Add(new AnimatorNodeToggle { path = "dust" });
+        State("runmax", "runmax", "runmax").behaviours.Add(new AnimatorNodeToggle { path = "dust" });
         var hit = State("hit", "hit", "hit", fade: 0.05f);
         hit.loop = false;
         Back(hit, 0.95f);
@@ -136,6 +136,8 @@ public static class CharClips
             var ui = State(v + "_ui", v, v + "_ui", fade: 0.15f);
             ui.loop = true;
         }
+        foreach (var s in layer.states)
+            if (s.name is not ("runfast" or "runmax")) s.behaviours.Add(new AnimatorNodeToggle { path = "dust", show = false });
         return c;
     }
 

@@ -223,6 +223,32 @@ public static class Effects
         return n;
     }
 
+    /// <summary>Puffs kicked up behind a sprinting footballer; the animator shows it in the sprint states.</summary>
+    public static Node RunDust(Node body)
+    {
+        var n = body.Child("dust", new Vector3(0, 0.15f, -0.3f));
+        var ps = n.AddComponent<ParticleSystem>();
+        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.25f;
+        ps.startSpeed = new FloatRange(0.3f, 1f);
+        ps.startLifetime = new FloatRange(0.3f, 0.55f);
+        ps.startSize = new FloatRange(0.3f, 0.55f);
+        ps.startColor = new Color(1f, 1f, 0.95f, 0.7f);
+        ps.randomStartColor = true;
+        ps.startColor2 = new Color(0.85f, 0.9f, 0.75f, 0.6f);
+        ps.emissionRate = 22;
+        ps.gravityModifier = -0.05f;
+        ps.colorOverLifetime = true;
+        ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
+        ps.sizeOverLifetime = true;
+        ps.sizeOverLifetimeStart = 0.6f;
+        ps.sizeOverLifetimeEnd = 1.5f;
+        ps.maxParticles = 24;
+        n.SetActive(false);
+        return n;
+    }
+
     /// <summary>The ring under the player's own footballer.</summary>
     public static Node MarkerRing(Node parent)
     {

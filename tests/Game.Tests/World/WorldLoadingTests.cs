@@ -106,9 +106,15 @@ public class WorldLoadingTests
         AssertNoProblems(f);
         Assert.Equal(VictoryCFG.XMLS[4].ani, ani.GetCurrentAnimatorStateInfo(0).name);
         Assert.Equal(0, ani.GetInteger(VictoryCFG.XMLS[4].ani));
+        var dust = me.body.Find("dust")!;
+        Assert.False(dust.activeSelf);
+        me.SetAnimator("runfast", 1, true);
+        f.t.Host.StepSeconds(0.3);
+        Assert.True(dust.activeSelf);
         me.SetAnimator("shot", 1, true);
         f.t.Host.StepSeconds(0.25);
         Assert.Equal("shot", ani.GetCurrentAnimatorStateInfo(0).name);
+        Assert.False(dust.activeSelf);
         f.t.Host.StepSeconds(1);
         Assert.Equal("idle", ani.GetCurrentAnimatorStateInfo(0).name);
     }
