@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using DribbleCup.Game.Match;
+using DribbleCup.Game.Match.Autoplay;
 using DribbleCup.Game.Profile;
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
@@ -75,7 +76,7 @@ public static class CoinPreview
             if (options.Preview == "coin:offer") return;
             await engine.Wait(1500);
             UICoinBegin.inst?.AdBack(true);
-            var bot = new CoinBot(engine.GetService<PointerInput>()!);
+            var bot = new AutoplayCoinBot(engine.GetService<PointerInput>()!);
             engine.Hook(EngineStage.Update, bot.Tick);
             if (options.Preview == "coin:finish")
             {
@@ -86,68 +87,6 @@ public static class CoinPreview
         catch (Exception e)
         {
             Log.Error("preview failed: " + e);
-        }
-    }
-
-    /// <summary>A finger that steers the player towards the nearest coin, as a person would.</summary>
-    private sealed class CoinBot(PointerInput input)
-    {
-        private const int Finger = 7;
-        private const float DragRadius = 90f;
-        private bool _down;
-        private Vector2 _pos;
-
-        public void Tick()
-        {
-            var gm = GameManager.inst;
-            var me = gm?.me;
-            // A press while the offer still covers the pitch would land on its shade, not on the pitch.
-            var offerUp = UICoinBegin.inst?.node.activeInHierarchy ?? false;
-            if (gm == null || me == null || me.IsDestroyed || gm.gameModel != 2 || gm.gameStat != 2 || offerUp)
-            {
-                Lift();
-                return;
-            }
-            var e = Engine.Current;
-            if (!_down)
-            {
-                _pos = new Vector2(e.ScreenWidth * 0.5f, e.ScreenHeight * 0.4f);
-                input.Press(Finger, _pos);
-                _down = true;
-                return;
-            }
-            var p = me.body.position;
-            Node? best = null;
-            var bestD = float.MaxValue;
-            foreach (var c in gm.coinList)
-            {
-                if (c.IsDestroyed) continue;
-                var d = Vector3.DistanceSquared(c.position, p);
-                if (d < bestD) { bestD = d; best = c; }
-            }
-            if (best == null) return;
-            var dir = new Vector2(best.position.X - p.X, best.position.Z - p.Z);
-            dir = dir.LengthSquared() < 1e-6f ? Vector2.UnitY : Vector2.Normalize(dir);
-            if (me.moveStat == 0)
-            {
-                Move(_pos + dir * 3f);
-                return;
-            }
-            var want = new Vector2(me.moveFrom.X, me.moveFrom.Z) + dir * DragRadius;
-            if (Vector2.DistanceSquared(want, _pos) > 0.25f) Move(want);
-        }
-
-        private void Move(Vector2 p)
-        {
-            _pos = p;
-            input.Move(Finger, p);
-        }
-
-        private void Lift()
-        {
-            if (!_down) return;
-            input.Release(Finger, _pos);
-            _down = false;
         }
     }
 }

@@ -154,6 +154,22 @@ public sealed class CoinGameTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_steering_from_coin_to_coin_gathers_them_quickly()
+    {
+        Start();
+        var bot = new DribbleCup.Game.Match.Autoplay.AutoplayCoinBot(_f.host.Pointer);
+        var end = _f.host.Time + 10;
+        while (_f.host.Time < end)
+        {
+            bot.Tick();
+            _f.host.Step();
+        }
+        bot.Lift();
+        Assert.True(gm.CoinNum > 40, $"only {gm.CoinNum} coins in 10 s");
+        Assert.Equal(gm.CoinNum - 1, gm.coinList.Count(c => c.IsDestroyed));
+    }
+
+    [Fact]
     public void The_time_is_up_at_the_first_check_after_thirty_seconds_of_unpaused_play()
     {
         Start();
