@@ -58,9 +58,9 @@ internal static class CosmeticPreview
                 d.nowkey = 3;
                 var room = UIUnlockTrail9.inst!;
                 room.Show(6, true);
-                room.getIndex = 1;
-                room.OpenOne(room.ones[1]);
+                room.getIndex = 2;
                 room.OpenOne(room.ones[5]);
+                room.OpenOne(room.ones[1]);
                 return true;
             }
             default:

@@ -26,7 +26,7 @@ public sealed class UIUnlockTrail9Layout : IUiScreenLayout
         // Centred pivot, so the animation's positions are offsets from the middle of the prize.
         var topBlock = ui.Node(panel, "topPrizeBlock", Place.Top(0, 146, 220, 180));
         var top = ui.Node(topBlock, "topPrize", Place.Fill());
-        ui.Image(top, "glow", Place.Center(0, 0, 220, 220), Home.HomeArt.Rays);
+        ui.Image(top, "glow", Place.Center(0, 0, 170, 170), Home.HomeArt.Rays);
         ui.Image(top, "frame", Place.Center(0, 0, 150, 150), CosmeticArt.Frame);
         var prize = ui.Image(top, "imgTopPrize", Place.Center(0, 0, 130, 130), null);
         var topAni = top.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = TopPrize() });
@@ -86,13 +86,13 @@ public sealed class UIUnlockTrail9Layout : IUiScreenLayout
         var p = appear.AddTimeline("imgTopPrize");
         p.scale.AddRange([new(0, Vector2.One), new(0.25f, new Vector2(1.4f, 1.4f)), new(0.45f, new Vector2(0.9f, 0.9f)), new(0.6f, Vector2.One)]);
         var g = appear.AddTimeline("glow");
-        g.scale.AddRange([new(0, new Vector2(0.6f, 0.6f)), new(0.6f, new Vector2(1.25f, 1.25f))]);
+        g.scale.AddRange([new(0, new Vector2(0.6f, 0.6f)), new(0.6f, new Vector2(1.1f, 1.1f))]);
         g.alpha.AddRange([new(0, 0.4f), new(0.3f, 1)]);
         data.animations["appear"] = appear;
         var steady = new SkeletalClip { name = "steady", duration = 3f };
         var turn = steady.AddTimeline("glow");
         turn.rotation.AddRange([new(0, 0), new(3, -60)]);
-        turn.scale.AddRange([new(0, new Vector2(1.25f, 1.25f))]);
+        turn.scale.AddRange([new(0, new Vector2(1.1f, 1.1f))]);
         var bob = steady.AddTimeline("imgTopPrize");
         bob.position.AddRange([new(0, Vector2.Zero), new(1.5f, new Vector2(0, 8)), new(3, Vector2.Zero)]);
         data.animations["steady"] = steady;
