@@ -23,8 +23,10 @@ public sealed class ScreenBot
     public bool watchAds = true;
     /// <summary>After a lost match, watch a video for a revive buff instead of accepting the defeat.</summary>
     public bool revive;
-    /// <summary>False: the footballer is left standing during matches (the opponents win).</summary>
+    /// <summary>False: the footballer is left standing during matches.</summary>
     public bool playMatches = true;
+    /// <summary>Play matches to lose them: the ball goes into the player's own goal.</summary>
+    public bool loseMatches { get => Player.ownGoal; set => Player.ownGoal = value; }
     /// <summary>The country picked on a first run (its key); null picks the first in the list.</summary>
     public string? country;
     /// <summary>While set the bot presses nothing and lets go of the pitch (a test takes over).</summary>
@@ -150,8 +152,13 @@ public sealed class ScreenBot
         if (Up(cupScreen) && CanPress(cupScreen!.btnBegin)) return (cupScreen.btnBegin, "UIWorldCup.btnBegin");
 
         var home = UIHome.inst;
-        if (Up(home) && GameManager.inst is { FootballersReady: true } && CanPress(home!.btnBegin))
-            return (home.btnBegin, "UIHome.btnBegin");
+        if (Up(home) && GameManager.inst is { FootballersReady: true } gm)
+        {
+            // Before a match, the speed and shooting buffs a video buys (the gold buff's offer always looks open).
+            if (ads && !gm.buffSpeed && home!.img_bf1_ad is { isActiveAndEnabled: true } && CanPress(home.btn_buff1)) return (home.btn_buff1, "UIHome.btn_buff1");
+            if (ads && !gm.buffShootForce && home!.img_bf2_ad is { isActiveAndEnabled: true } && CanPress(home.btn_buff2)) return (home.btn_buff2, "UIHome.btn_buff2");
+            if (CanPress(home!.btnBegin)) return (home.btnBegin, "UIHome.btnBegin");
+        }
         return (null, "");
     }
 

@@ -20,6 +20,8 @@ public sealed class AutoplayBot
     /// <summary>Chance, checked once a second, that the bot lets go for a moment as a person does.</summary>
     public float pauseChance = 0.3f;
     public float pauseSeconds = 0.7f;
+    /// <summary>Play for the other side: carry the ball into the player's own goal (a match meant to be lost).</summary>
+    public bool ownGoal;
 
     private readonly PointerInput _input;
     private bool _down;
@@ -57,7 +59,7 @@ public sealed class AutoplayBot
         var ball = gm.ball;
         var p = me.body.position;
         var holding = ball.master == me;
-        var goal = gm.mapInfo.door2.node.position;
+        var goal = (ownGoal ? gm.mapInfo.door1 : gm.mapInfo.door2).node.position;
         // A team-mate on the ball: run ahead of him for the pass; otherwise the ball, or the goal with it.
         var mateHolds = ball.master != null && !holding && ball.master.force == me.force;
         var target = holding ? goal : mateHolds ? ball.pos + MathX.NormalizedOrZero(goal - ball.pos) * 8f : ball.pos;

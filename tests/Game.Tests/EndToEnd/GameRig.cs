@@ -1,0 +1,76 @@
+using DribbleCup.Game.Ads;
+using DribbleCup.Game.Analytics;
+using DribbleCup.Game.Autoplay;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Startup;
+using DribbleCup.Game.Tests.Ads;
+using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Hosting;
+using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Native;
+
+namespace DribbleCup.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The real game booted headless from the built package data into a data folder that outlives the rig
+/// (so a second rig on the same folder is a restart), with instant ads and the screen bot hooked in.
+/// </summary>
+internal sealed class GameRig : IDisposable
+{
+    public readonly HeadlessHost host;
+    public readonly ScreenBot bot;
+    public readonly InstantAds ads;
+    public readonly List<(LogLevel level, string msg)> log = new();
+    private readonly IDisposable _listen;
+
+    public GameRig(string dataDir, int seed = 7, string? packageDir = null)
+    {
+        _listen = Log.Listen((l, m) => { lock (log) log.Add((l, m)); });
+        TypeRegistry.Register(typeof(GameManager).Assembly);
+        GameRoot.ResetStatics();
+        MatchEvents.Reset(defaults: true);
+        AdReceivers.Clear();
+        host = new HeadlessHost(seed: seed, paths: new AppPaths(dataDir, packageDir ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
+        var bridge = NativeBridge.Of(host.Engine);
+        ads = new InstantAds(bridge);
+        bridge.Register(NativeBridge.PlayerClassName, new FakePlayer(new FakeActivity()));
+        bridge.Register(AdsManager.JavaClass, ads);
+        bridge.Register(MQAnalytics.JavaClass, new FakeSdk(MQAnalytics.JavaClass));
+        bridge.Register(DribbleCup.Game.Analytics.Analytics.JavaClass, new FakeSdk(DribbleCup.Game.Analytics.Analytics.JavaClass));
+        FirstScene.Build(host.Engine);
+        bot = new ScreenBot(host.Pointer) { paused = true };
+        host.Engine.Hook(EngineStage.Input, bot.Tick);
+    }
+
+    public IEnumerable<string> Errors
+    {
+        get { lock (log) return log.Where(e => e.level >= LogLevel.Error).Select(e => e.msg).ToList(); }
+    }
+
+    public string Tail(int n = 20)
+    {
+        lock (log) return string.Join(" | ", log.TakeLast(n).Select(e => e.msg));
+    }
+
+    /// <summary>Steps until the condition holds; fails the test with the log's tail when the bound runs out.</summary>
+    public void Until(Func<bool> condition, string what, double wallSeconds = 60)
+    {
+        // Like StepUntilReal, but yielding rather than sleeping between frames: matches run thousands of frames.
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.Elapsed.TotalSeconds > wallSeconds) Assert.Fail($"{what} did not happen in {wallSeconds} s; log: {Tail()}");
+            host.Step();
+            if (host.Engine.Context.Pending == 0) Thread.Yield();
+        }
+    }
+
+    public void Boot() => Until(() => GameMain.BootDone, "boot to the first screen");
+
+    public void Dispose()
+    {
+        host.Dispose();
+        _listen.Dispose();
+    }
+}
