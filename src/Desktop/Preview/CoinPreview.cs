@@ -28,6 +28,8 @@ public static class CoinPreview
     {
         try
         {
+            // The profile and caches go to the folders the command line names, not the player's own.
+            engine.SetService(options.Paths());
             var streaming = Application.streamingAssetsPath;
             var game = JsonNode.Parse(File.ReadAllText(Path.Combine(streaming, "game.json")))!.AsObject();
             var manifest = new GameJsonMain();
