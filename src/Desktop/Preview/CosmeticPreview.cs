@@ -39,11 +39,12 @@ internal static class CosmeticPreview
                 UIUnlockFootball.inst?.Show(7);
                 return true;
             }
-            case "ground":
+            case "ground" or "groundopen":
                 UIHome.inst?.Show();
                 UIHome.inst?.node.SetActive(false);
                 gm.nextGroundID = 5;
                 UIUnlockGround.inst?.Show(5, false);
+                if (name == "groundopen") UIUnlockGround.inst?.AdBack(true);
                 return true;
             case "ani":
                 StageLoader();

@@ -66,6 +66,7 @@ public sealed class UIUnlockGround : UIBase<UIUnlockGround>, IAdBack
     {
         _closed = false;
         _won = false;
+        if (btnAd != null) btnAd.interactable = true;
         isGoal = _isGoal;
         btnNo?.node.SetActive(false);
         levelxml = UnlockChain.CurrentLevel();
@@ -92,6 +93,7 @@ public sealed class UIUnlockGround : UIBase<UIUnlockGround>, IAdBack
     {
         if (!isok || _won || _closed || itemId == 0) return;
         _won = true;
+        if (btnAd != null) btnAd.interactable = false;
         _ = OpenBox();
     }
 
