@@ -23,10 +23,10 @@ public sealed class UIFifaCupLayout : IUiScreenLayout
         ui.Image(show, "cup", Place.Center(0, 0, 220, 260), HomeArt.BigCup);
         var ani = show.AddComponent("SkeletalAnimation", new Dictionary<string, object?> { ["skeletonData"] = Trophy() });
 
-        var desc = ui.Text(panel, "txtDesc", Place.Top(0, 510, 560, 120), UiStyle.Body, langId: 1804, color: UiStyle.Ink, outline: false);
-        var ad = ui.Button(panel, "btnAd", Place.Bottom(0, 150, 440, 124), UiStyle.BtnGreen, active: false);
+        var desc = ui.Text(panel, "txtDesc", Place.Top(0, 496, 580, 110), UiStyle.Body, langId: 1804, color: UiStyle.Ink, outline: false);
+        var ad = ui.Button(panel, "btnAd", Place.Bottom(0, 148, 520, 124), UiStyle.BtnGreen, active: false);
         ui.Image(ad, "video", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(18, 4), new(76, 76)), UiStyle.VideoBadge);
-        var adLabel = ui.Text(ad, "txtAd", Place.Fill(96, 14, 20, 10), UiStyle.Large, langId: 1801);
+        var adLabel = ui.Text(ad, "txtAd", Place.Fill(100, 16, 22, 12), UiStyle.Body, langId: 1801);
         var no = ui.Button(panel, "btnNo", Place.Bottom(0, 34, 300, 96), UiStyle.BtnGrey, langId: 1802, fontSize: UiStyle.Body, active: false);
 
         Bind(screen, ("txtGongXi", TextOf(title)), ("txtDesc", TextOf(desc)), ("cupAni", ani),
