@@ -19,6 +19,26 @@ internal static class GameBoot
 #pragma warning restore CA2255
     internal static void Register() => GameLauncher.Boot ??= Boot;
 
+    /// <summary>Hands a web address to the desktop's browser; only http(s), never through a shell.</summary>
+    private static void OpenInBrowser(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warn("not opening a page that is not a web address");
+            return;
+        }
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            System.Diagnostics.Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warn("no browser to open the page: " + e.Message);
+        }
+    }
+
     public static void Boot(Engine engine, LaunchOptions options)
     {
         var paths = options.Paths();
@@ -32,6 +52,8 @@ internal static class GameBoot
 
         var sdk = DesktopSdk.Install(engine, options.Ads, paths.PersistentDataPath, PlayerPrefs.Store);
         engine.GetService<RaylibHost>()?.Overlays.Add(sdk.Overlay);
+
+        Application.OpenURLRequested += OpenInBrowser;
 
         FirstScene.Build(engine);
 
