@@ -39,6 +39,16 @@ public class WorldLoadingTests
         Assert.NotNull(Prefabs.inst?.cameraMain);
         foreach (var name in new[] { "key", "cup", "coin", "bufSpeed", "bufFireball", "reborn" }) Assert.NotNull(Prefabs.inst!.GetNode(name));
         AssertNoProblems(f);
+
+        var opponents = new HashSet<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            f.Run(gm.CreateChars());
+            Assert.NotEqual(gm.skin1, gm.skin2);
+            Assert.Equal(12, gm.chars.Count);
+            opponents.Add(gm.skin2);
+        }
+        Assert.True(opponents.Count > 1);
     }
 
     [Fact]
