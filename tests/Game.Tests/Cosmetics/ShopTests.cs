@@ -202,6 +202,43 @@ public sealed class ShopTests
         Assert.True(slots[5].mUse!.node.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1, 0, 1)]
+    [InlineData(9, 0, 9)]
+    [InlineData(10, 1, 1)]
+    [InlineData(18, 1, 9)]
+    [InlineData(19, 2, 1)]
+    [InlineData(27, 2, 9)]
+    public void An_item_id_names_its_page_and_slot(int id, int page, int slot)
+    {
+        using var f = new CosmeticFixture();
+        f.Home();
+        Assert.True(Shop.GetUnLockBean(1, id) == (id != 1));
+        var bean = f.profile.mItemLockList!.Single(b => b.tabItemId == 1 && b.gridViewId == page && b.gridItemId == slot);
+        bean.isLock = 1;
+        Assert.False(Shop.GetUnLockBean(1, id));
+    }
+
+    [Fact]
+    public void The_random_locked_item_of_a_tab_is_never_owned_and_is_0_once_all_are()
+    {
+        using var f = new CosmeticFixture();
+        Assert.Equal(0, Shop.GetUnLockBean(3)); // before the home screen prepared the list
+        f.Home();
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 200; i++)
+        {
+            var id = Shop.GetUnLockBean(3);
+            Assert.InRange(id, 2, 9);
+            seen.Add(id);
+        }
+        Assert.Equal(8, seen.Count);
+        foreach (var b in f.profile.mItemLockList!.Where(b => b.tabItemId == 3 && b.TableId != 6)) b.isLock = 1;
+        Assert.Equal(6, Shop.GetUnLockBean(3));
+        f.Bean(3, 6).isLock = 1;
+        Assert.Equal(0, Shop.GetUnLockBean(3));
+    }
+
     [Fact]
     public void A_closed_video_unlocks_nothing_and_leaves_the_button_as_it_was()
     {
