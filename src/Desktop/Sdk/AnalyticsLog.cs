@@ -24,7 +24,12 @@ public sealed class AnalyticsLog(string path, Engine engine)
             w.WriteString("class", className);
             w.WriteString("method", method);
             w.WriteStartArray("args");
-            foreach (var a in args) WriteValue(w, a);
+            for (var i = 0; i < args.Length; i++)
+            {
+                // The application key is a setting, not something to keep in a readable log.
+                if (i == 2 && method == "initThinkingData") w.WriteStringValue("<app key>");
+                else WriteValue(w, args[i]);
+            }
             w.WriteEndArray();
             w.WriteEndObject();
         }

@@ -166,6 +166,7 @@ public sealed class DesktopSdkTests : IDisposable
         Assert.Equal("[{\"page_id\":\"startin\",\"pageinfo\":\"1\"}]", task.GetProperty("args")[4].GetString());
         Assert.Equal(JsonValueKind.True, task.GetProperty("args")[3].ValueKind);
         Assert.Equal("<context>", JsonDocument.Parse(lines[0]).RootElement.GetProperty("args")[0].GetString());
+        Assert.DoesNotContain(lines, l => l.Contains("0123456789abcdef0123456789abcdef", StringComparison.Ordinal));
 
         Assert.False(string.IsNullOrEmpty(id));
         Assert.Equal(id, new PreferenceStore(Path.Combine(_dir, "prefs.json")).GetString(DesktopSdk.DistinctIdKey));
