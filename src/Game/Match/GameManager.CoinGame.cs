@@ -15,6 +15,7 @@ public sealed partial class GameManager
         Clear();
         gameStat = 0;
         nowFirst = 1;
+        // The count starts at one, not zero: the bonus game's own rule.
         CoinNum = 1;
         gameModel = 2;
         await LoadMe();
