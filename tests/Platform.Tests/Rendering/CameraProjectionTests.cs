@@ -74,6 +74,26 @@ public class CameraProjectionTests
     }
 
     [Fact]
+    public void An_orthographic_camera_maps_by_size_and_casts_parallel_rays()
+    {
+        var (host, cam) = Setup(new Vector3(0, 0, -10), Vector3.Zero);
+        using var _ = host;
+        cam.orthographic = true;
+        cam.orthographicSize = 4;
+        var aspect = 720f / 1280f;
+        var top = cam.WorldToViewportPoint(new Vector3(4 * aspect, 4, 30));
+        Assert.Equal(1f, top.X, 3);
+        Assert.Equal(1f, top.Y, 3);
+        Assert.Equal(40f, top.Z, 3);
+        var a = cam.ScreenPointToRay(new Vector3(10, 20, 0));
+        var b = cam.ScreenPointToRay(new Vector3(700, 1200, 0));
+        Assert.Equal(Vector3.UnitZ, a.direction);
+        Assert.Equal(Vector3.UnitZ, b.direction);
+        var back = cam.ViewportToWorldPoint(top);
+        Assert.True(Vector3.Distance(back, new Vector3(4 * aspect, 4, 30)) < 1e-3f);
+    }
+
+    [Fact]
     public void A_point_behind_the_camera_has_negative_depth()
     {
         var (host, cam) = Setup(Vector3.Zero, Vector3.Zero);
