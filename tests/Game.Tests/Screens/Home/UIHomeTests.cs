@@ -131,6 +131,22 @@ public sealed class UIHomeTests
         Assert.Equal(before + 1, f.events.Count(e => e == request));
     }
 
+    [Theory]
+    [InlineData(RewardType.buff2, 2)]
+    [InlineData(RewardType.buff3, 3)]
+    public void The_shown_only_grants_mark_their_buff_taken_without_switching_it_on(RewardType kind, int n)
+    {
+        using var f = new HomeFixture();
+        Home.Show();
+        f.host.Step();
+        Assert.True(AdReceivers.Grant((int)kind));
+        var (btn, ad, taken) = Offer(n);
+        Assert.True(taken.node.activeSelf);
+        Assert.False(ad.node.activeSelf);
+        Assert.Equal(0, btn.onClick.listenerCount);
+        Assert.False(f.gm.buffShootForce || f.gm.buffGold);
+    }
+
     private static (Button btn, Image ad, Image taken) Offer(int n) => n switch
     {
         1 => (Home.btn_buff1!, Home.img_bf1_ad!, Home.img_bf1_T!),
