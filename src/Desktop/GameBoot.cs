@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using DribbleCup.Desktop.Controls;
 using DribbleCup.Desktop.Sdk;
 using DribbleCup.Game.Ads;
 using DribbleCup.Game.Match;
@@ -56,6 +57,13 @@ internal static class GameBoot
         Application.OpenURLRequested += OpenInBrowser;
 
         FirstScene.Build(engine);
+
+        // Keys and a gamepad steer and shoot as a finger does.
+        var pad = new GamepadState();
+        engine.SetService(pad);
+        var controls = new DesktopControls(engine.GetService<PointerInput>()!, pad);
+        engine.SetService(controls);
+        engine.Hook(EngineStage.Input, controls.Tick);
 
         if (options.Autoplay)
         {

@@ -50,6 +50,7 @@ public sealed partial class RaylibHost
             if (Raylib.IsKeyDown(key)) Pointer.KeysDown.Add(name);
             if (Raylib.IsKeyPressed(key)) Pointer.KeysPressed.Add(name);
         }
+        if (Engine.GetService<Controls.GamepadState>() is { } pad) Controls.RaylibGamepad.Read(pad);
     }
 
     // The first touch point is the mouse on the desktop; further points (a touch screen) are fingers 1 and up.
