@@ -52,7 +52,9 @@ internal static class GameBoot
         TypeRegistry.Register(typeof(GameManager).Assembly);
 
         var sdk = DesktopSdk.Install(engine, options.Ads, paths.PersistentDataPath, PlayerPrefs.Store);
-        engine.GetService<RaylibHost>()?.Overlays.Add(sdk.Overlay);
+        var window = engine.GetService<RaylibHost>();
+        window?.Overlays.Add(sdk.Overlay);
+        if (window != null) Application.QuitRequested += () => window.QuitRequested = true;
 
         Application.OpenURLRequested += OpenInBrowser;
 

@@ -62,9 +62,13 @@ public static class Program
     {
         if (!string.IsNullOrEmpty(options.Screenshot)) Log.Warn("--screenshot needs a window; none is written headless");
         using var host = new HeadlessHost(options.Seed, width: options.WindowWidth, height: options.WindowHeight, paths: AppPaths.Default());
+        var quit = false;
+        void OnQuit() => quit = true;
+        DribbleCup.Platform.IO.Application.QuitRequested += OnQuit;
         Boot(host.Engine, options);
         // As fast as the machine allows, on the stepped clock; without a limit it runs until stopped.
-        while (!options.IsDone(host.Engine.FrameCount, host.Engine.Time)) host.Step();
+        while (!quit && !options.IsDone(host.Engine.FrameCount, host.Engine.Time)) host.Step();
+        DribbleCup.Platform.IO.Application.QuitRequested -= OnQuit;
         host.Engine.RaiseFocus(false);
         return 0;
     }

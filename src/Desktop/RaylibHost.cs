@@ -105,7 +105,8 @@ public sealed partial class RaylibHost : IDisposable
         ReadInput(w, h);
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Engine.Frame();
-        var done = _options.IsDone(Engine.FrameCount, Engine.Time);
+        var done = _options.IsDone(Engine.FrameCount, Engine.Time) || QuitRequested;
+        if (QuitRequested) Close();
 
         var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         var (t2, t3) = Draw(w, h, screenshot: done && !string.IsNullOrEmpty(_options.Screenshot));
@@ -173,6 +174,9 @@ public sealed partial class RaylibHost : IDisposable
         _closed = true;
         Engine.RaiseFocus(false);
     }
+
+    /// <summary>Set when the game asks to quit (the minors' notice): the run ends after this frame.</summary>
+    public bool QuitRequested { get; set; }
 
     public void Dispose()
     {
