@@ -52,7 +52,7 @@ internal static class CosmeticPreview
                 UIHome.inst?.node.SetActive(false);
                 UIUnlockAni.inst?.Show(4, false);
                 return true;
-            case "chest":
+            case "chest" or "chestout":
             {
                 UIHome.inst?.Show();
                 UIHome.inst?.node.SetActive(false);
@@ -60,13 +60,19 @@ internal static class CosmeticPreview
                 var room = UIUnlockTrail9.inst!;
                 room.Show(6, true);
                 room.getIndex = 2;
-                room.OpenOne(room.ones[5]);
-                room.OpenOne(room.ones[1]);
+                _ = OpenLater(room, name == "chestout" ? [5, 1, 7] : [5, 1]);
                 return true;
             }
             default:
                 return false;
         }
+    }
+
+    /// <summary>Opens chests as taps would, once the room has been laid out.</summary>
+    private static async Task OpenLater(UIUnlockTrail9 room, int[] chests)
+    {
+        await DribbleCup.Platform.Core.Engine.Current.Wait(100);
+        foreach (var i in chests) room.OpenOne(room.ones[i]);
     }
 
     /// <summary>The preview stage reads its bundles through the resource loader.</summary>

@@ -157,7 +157,7 @@ public sealed class UIUnlockTrail9 : UIBase<UIUnlockTrail9>, IAdBack
             if (one.txtMoney != null) one.txtMoney.text = amount.ToString(CultureInfo.InvariantCulture);
             if (moneyeff != null && one.rectMoney != null)
             {
-                moneyeff.position = one.rectMoney.position;
+                PlaceOver(moneyeff, one.rectMoney);
                 moneyeff.SetActive(true);
             }
         }
@@ -167,6 +167,16 @@ public sealed class UIUnlockTrail9 : UIBase<UIUnlockTrail9>, IAdBack
             btnAd?.node.SetActive(true);
             _ = LeaveLater();
         }
+    }
+
+    /// <summary>The coin effect goes behind the chest's coin and amount, so the amount stays readable.</summary>
+    private static void PlaceOver(Node widget, Node target)
+    {
+        widget.SetParent(target, false);
+        widget.SetAsFirstSibling();
+        var rt = widget.GetComponent<RectTransform>();
+        if (rt != null) rt.anchoredPosition = new System.Numerics.Vector2(0, 22);
+        else widget.localPosition = new System.Numerics.Vector3(0, 22, 0);
     }
 
     private async Task LeaveLater()

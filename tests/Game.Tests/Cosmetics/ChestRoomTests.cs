@@ -163,6 +163,21 @@ public sealed class ChestRoomTests
     }
 
     [Fact]
+    public void The_coin_effect_shows_on_the_chest_that_just_gave_gold()
+    {
+        using var f = Open(4, keys: 3, mustgetTrail: 1);
+        foreach (var i in new[] { 0, 7, 5 })
+        {
+            var one = Room.ones[i];
+            f.Tap(one.btnOne!);
+            f.host.Step();
+            Assert.True(Room.moneyeff!.activeSelf);
+            Assert.Same(one.rectMoney, Room.moneyeff.parent);
+            Assert.True(Room.moneyeff.activeInHierarchy);
+        }
+    }
+
+    [Fact]
     public void A_closed_video_adds_no_keys_and_the_room_can_still_be_left()
     {
         using var f = Open(2, keys: 3, mustgetTrail: 1);

@@ -19,11 +19,11 @@ internal static class OfferParts
         return (ad, adLabel, NoButton(ui, parent, Place.Bottom(0, 34, 300, 96), noText));
     }
 
-    public static (PrefabNode ad, PrefabNode adLabel) AdButton(UiLayout ui, PrefabNode parent, Place place, int text)
+    public static (PrefabNode ad, PrefabNode adLabel) AdButton(UiLayout ui, PrefabNode parent, Place place, int text, int fontSize = UiStyle.Body)
     {
         var ad = ui.Button(parent, "btnAd", place, UiStyle.BtnGreen, active: false);
         ui.Image(ad, "video", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(18, 4), new(76, 76)), UiStyle.VideoBadge);
-        var adLabel = ui.Text(ad, "txtAd", Place.Fill(100, 14, 22, 10), UiStyle.Body, langId: text);
+        var adLabel = ui.Text(ad, "txtAd", Place.Fill(100, 14, 22, 10), fontSize, langId: text);
         return (ad, adLabel);
     }
 

@@ -51,10 +51,10 @@ public sealed class UIUnlockTrail9Layout : IUiScreenLayout
         var one = ChestTemplate(ui, chests);
 
         // Out of keys, the extra-keys button takes the key row's place and the leave button waits below the room.
-        var (ad, adLabel) = OfferParts.AdButton(ui, panel, Place.Top(0, 334, 470, 118), 1301);
+        var (ad, adLabel) = OfferParts.AdButton(ui, panel, Place.Top(0, 334, 540, 118), 1301, UiStyle.Small);
         var no = OfferParts.NoButton(ui, root, Place.Bottom(0, 40, 300, 96), 1302);
         var effect = ui.Node(root, "effects", Place.Fill());
-        var coins = ui.Image(effect, "moneyeff", Place.Center(0, 0, 200, 200), CosmeticArt.CoinBurst, active: false);
+        var coins = ui.Image(effect, "moneyeff", Place.Center(0, 0, 170, 170), CosmeticArt.CoinBurst, active: false);
 
         Bind(screen, ("txtTitle", TextOf(title)), ("txtTitle2", TextOf(title2)), ("txtSelectabox", TextOf(pick)),
             ("aniTopPrize", topAni), ("imgTopPrize", ImageOf(prize)), ("oneDefault", one), ("transShowKey", keyRow),
