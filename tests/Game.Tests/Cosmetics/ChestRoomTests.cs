@@ -163,6 +163,26 @@ public sealed class ChestRoomTests
     }
 
     [Fact]
+    public void A_won_trail_is_equipped_for_good_at_the_shops_next_save()
+    {
+        using var f = Open(6, keys: 3, mustgetTrail: 0);
+        var top = Room.topId;
+        OpenChests(f, 3);
+        f.host.StepSeconds(3.1);
+        f.Tap(Room.btnNo!);
+        Assert.Equal(1, f.profile.playerFootEffect);
+
+        // Back on the home screen later (the round panel the goal opened is gone by then).
+        f.host.StepSeconds(1.5);
+        UIFinish.inst!.Hide();
+        f.OpenShop();
+        f.Tap(UISkin.inst!.mTabCom!.TabItems[2].mButton!);
+        Assert.Equal(top, f.profile.playerFootEffect);
+        Assert.False(UISkin.inst.mBuy!.node.activeSelf);
+        Assert.False(UserDataManager.inst!.needWrite); // written
+    }
+
+    [Fact]
     public void The_coin_effect_shows_on_the_chest_that_just_gave_gold()
     {
         using var f = Open(4, keys: 3, mustgetTrail: 1);
