@@ -56,15 +56,9 @@ internal sealed class GameRig : IDisposable
     /// <summary>Steps until the condition holds; fails the test with the log's tail when the bound runs out.</summary>
     public void Until(Func<bool> condition, string what, double wallSeconds = 60)
     {
-        // Like StepUntilReal, but yielding rather than sleeping between frames: matches run thousands of frames.
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.Elapsed.TotalSeconds > wallSeconds) Assert.Fail($"{what} did not happen in {wallSeconds} s; log: {Tail()}");
-            host.Step();
-            if (host.Engine.Context.Pending == 0) Thread.Yield();
-        }
+        if (!host.StepUntilRealYield(condition, wallSeconds)) Assert.Fail($"{what} did not happen in {wallSeconds} s; log: {Tail()}");
     }
+
 
     public void Boot() => Until(() => GameMain.BootDone, "boot to the first screen");
 
