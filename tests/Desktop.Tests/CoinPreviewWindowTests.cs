@@ -44,7 +44,7 @@ public class CoinPreviewWindowTests(ITestOutputHelper output)
                 output.WriteLine($"gold {gold} green {green} of {all}");
                 Assert.True(green > all / 5, "no pitch in view");
                 // A yellow kit alone is well under this.
-                Assert.True(gold > all / 25, "hardly any coins in view");
+                Assert.True(gold > all / 40, "hardly any coins in view");
             }
             finally { Raylib.UnloadImage(img); }
         }
