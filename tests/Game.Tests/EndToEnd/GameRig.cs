@@ -56,9 +56,22 @@ internal sealed class GameRig : IDisposable
     /// <summary>Steps until the condition holds; fails the test with the log's tail when the bound runs out.</summary>
     public void Until(Func<bool> condition, string what, double wallSeconds = 60)
     {
-        if (!host.StepUntilRealYield(condition, wallSeconds)) Assert.Fail($"{what} did not happen in {wallSeconds} s; log: {Tail()}");
+        if (!host.StepUntilRealYield(condition, wallSeconds)) Assert.Fail($"{what} did not happen in {wallSeconds} s; {State()}; log: {Tail()}");
     }
 
+
+    /// <summary>The match and the screens shown, for a failure message.</summary>
+    public static string State()
+    {
+        var gm = GameManager.inst;
+        var scenes = Platform.Core.Engine.Current.Scenes;
+        var screens = scenes.Active.roots.Concat(scenes.Persistent.roots)
+            .SelectMany(r => r.GetComponentsInChildren<Platform.Scene.Component>(false))
+            .Where(c => c.GetType().Name.StartsWith("UI", StringComparison.Ordinal) && c.node.activeInHierarchy)
+            .Select(c => c.GetType().Name).Distinct();
+        return gm == null ? "no match controller" :
+            $"gameStat {gm.gameStat} model {gm.gameModel} paused {gm.pausegame} extra {gm.extrTime} clock {gm.scoreAddtime:F0} score {gm.scoreForce1}:{gm.scoreForce2} cup {gm.fifaCupGet}; screens up: {string.Join(",", screens)}";
+    }
 
     public void Boot() => Until(() => GameMain.BootDone, "boot to the first screen");
 
