@@ -70,7 +70,7 @@ internal sealed class GameRig : IDisposable
             .Where(c => c.GetType().Name.StartsWith("UI", StringComparison.Ordinal) && c.node.activeInHierarchy)
             .Select(c => c.GetType().Name).Distinct();
         return gm == null ? "no match controller" :
-            $"gameStat {gm.gameStat} model {gm.gameModel} paused {gm.pausegame} extra {gm.extrTime} clock {gm.scoreAddtime:F0} score {gm.scoreForce1}:{gm.scoreForce2} cup {gm.fifaCupGet}; screens up: {string.Join(",", screens)}";
+            $"gameStat {gm.gameStat} model {gm.gameModel} paused {gm.pausegame} extra {gm.extrTime} clock {gm.scoreAddtime:F0} score {gm.scoreForce1}:{gm.scoreForce2} cup {gm.fifaCupGet}; ball {gm.ball?.pos} held by {gm.ball?.master?.node.name ?? "nobody"}; me {gm.me?.body.position} stun {gm.me?.beStun} fly {gm.me?.beFly} move {gm.me?.moveStat}; screens up: {string.Join(",", screens)}";
     }
 
     public void Boot() => Until(() => GameMain.BootDone, "boot to the first screen");
