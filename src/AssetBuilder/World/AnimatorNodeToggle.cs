@@ -7,4 +7,5 @@ public sealed class AnimatorNodeToggle : StateMachineBehaviour
 {
     public string path = "";
     public bool show = true;
+    public string hideWhen = "";
 }

@@ -119,8 +119,8 @@ public static class CharClips
         run.blendParameter = "runing";
         run.blendClips.Add(new BlendChild { clip = "jog", threshold = 0.3f });
         run.blendClips.Add(new BlendChild { clip = "run", threshold = 0.9f });
-        State("runfast", "runfast", "runfast").behaviours.Add(new AnimatorNodeToggle { path = "dust" });
-        State("runmax", "runmax", "runmax").behaviours.Add(new AnimatorNodeToggle { path = "dust" });
+        State("runfast", "runfast", "runfast").behaviours.Add(new AnimatorNodeToggle { path = "dust", hideWhen = "closeeff" });
+        State("runmax", "runmax", "runmax").behaviours.Add(new AnimatorNodeToggle { path = "dust", hideWhen = "closeeff" });
         var hit = State("hit", "hit", "hit", fade: 0.05f);
         hit.loop = false;
         Back(hit, 0.95f);

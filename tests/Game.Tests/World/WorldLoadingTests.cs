@@ -121,6 +121,13 @@ public class WorldLoadingTests
         me.SetAnimator("runfast", 1, true);
         f.t.Host.StepSeconds(0.3);
         Assert.True(dust.activeSelf);
+        me.SetAnimator("closeeff", 1, true);
+        f.t.Host.Step(2);
+        Assert.False(dust.activeSelf);
+        Assert.Equal("runfast", ani.GetCurrentAnimatorStateInfo(0).name);
+        me.SetAnimator("runmax", 1, true);
+        f.t.Host.StepSeconds(0.3);
+        Assert.True(dust.activeSelf);
         me.SetAnimator("shot", 1, true);
         f.t.Host.StepSeconds(0.25);
         Assert.Equal("shot", ani.GetCurrentAnimatorStateInfo(0).name);
