@@ -16,7 +16,7 @@ namespace DribbleCup.Desktop.Preview;
 /// The match world on its own, without the screens: pitch, ball and both teams loaded from the
 /// package data, a match played by the bot. "world:knock" throws an opponent near the player just
 /// before the end of the run, "world:goal" has the player score and "world:buffs" starts with the
-/// speed and shot buffs, for pictures of each.
+/// speed and shot buffs and "world:coin" plays the coin bonus game, for pictures of each.
 /// </summary>
 public static class WorldPreview
 {
@@ -78,7 +78,8 @@ public static class WorldPreview
         var panelAt = 0.0;
         var staged = false;
         MatchEvents.UIFinish_Show = w => { panel = true; panelAt = engine.Time; };
-        gm.GameBegin();
+        if (mode == "world:coin") _ = gm.InitCoinGame();
+        else gm.GameBegin();
         engine.Hook(EngineStage.Update, () =>
         {
             var now = engine.Time;
