@@ -68,12 +68,7 @@ public sealed class WorldFixture : IDisposable
 
     public List<string> Problems()
     {
-        // The coin pickup's component comes with the coin game; until then its template lacks it.
-        var coinPending = typeof(GameManager).Assembly.GetType("DribbleCup.Game.Match.Coin") == null;
-        lock (log)
-            return log.Where(e => e.level >= LogLevel.Warning)
-                .Where(e => !(coinPending && e.text.Contains("unknown component type 'DribbleCup.Game.Match.Coin'", StringComparison.Ordinal)))
-                .Select(e => e.text).ToList();
+        lock (log) return log.Where(e => e.level >= LogLevel.Warning).Select(e => e.text).ToList();
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Animation;
@@ -38,6 +39,18 @@ public class WorldLoadingTests
         Assert.NotEmpty(gm.FifaCupsPoint);
         Assert.NotNull(Prefabs.inst?.cameraMain);
         foreach (var name in new[] { "key", "cup", "coin", "bufSpeed", "bufFireball", "reborn" }) Assert.NotNull(Prefabs.inst!.GetNode(name));
+        foreach (var (name, type) in new[] { ("key", typeof(Key)), ("cup", typeof(Cup)), ("coin", typeof(DribbleCup.Game.Match.Coin)) })
+        {
+            var tpl = Prefabs.inst!.GetNode(name)!;
+            Assert.False(tpl.activeSelf);
+            Assert.Equal(DribbleCup.Platform.Physics.LayerMask.NameToLayer(name), tpl.layer);
+            Assert.True(tpl.GetComponent<DribbleCup.Platform.Physics.Collider>()!.isTrigger);
+            Assert.NotNull(tpl.GetComponent(type));
+        }
+        var door = gm.mapInfo.door2.node;
+        Assert.Equal(DribbleCup.Platform.Physics.LayerMask.NameToLayer("door"), door.layer);
+        Assert.Equal(3, door.children.Count(n => n.tag == "frame"));
+        Assert.True(Vector3.Dot(door.forward, -door.position) > 0, "goals face into the pitch");
         AssertNoProblems(f);
 
         var opponents = new HashSet<string>();
