@@ -5,7 +5,7 @@ using static DribbleCup.Platform.Tests.Physics.PhysicsScene;
 
 namespace DribbleCup.Platform.Tests.Physics;
 
-public class SpeculativeContactTests
+public class PredictedContactTests
 {
     /// <summary>A ball that the solver stops just short of a body still reports the contact, with its impact speed.</summary>
     [Theory]
