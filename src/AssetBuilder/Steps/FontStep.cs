@@ -37,12 +37,33 @@ public sealed class FontStep : IBuildStep
             var codeTexts = ctx.SourcePath(Path.Combine("lang", "code_texts.txt"));
             if (File.Exists(codeTexts)) texts.AddRange(File.ReadAllLines(codeTexts).Where(l => !l.StartsWith('#')));
             var chars = Characters(texts);
-            var ttf = subsetter.Subset(chars, $"{Path.GetFileName(file)} and the victory names");
+            var ttf = Subset(ctx, code, chars, subsetter, $"{Path.GetFileName(file)} and the victory names");
             var bundle = new BundleWriter().AddFont(FontAssetName, ttf, " " + Characters(texts.Append(AsciiPrintable))).ToArray();
             ctx.WriteResource($"reboot/font/{code}.font", bundle);
         }
         var licence = ctx.SourcePath(Path.Combine("fonts", "LICENSE-wqy-microhei.txt"));
         ctx.WriteRootFile("licenses/wqy-microhei.txt", File.ReadAllBytes(licence));
+    }
+
+    /// <summary>
+    /// The subset for a language: the one kept under assets/fonts/built when it was cut for exactly these
+    /// characters (so a machine with only the .NET SDK builds the game), else a fresh cut, which then
+    /// replaces the kept one for the next commit.
+    /// </summary>
+    private static byte[] Subset(BuildContext ctx, string code, string chars, FontSubsetter subsetter, string usedBy)
+    {
+        var keptDir = ctx.SourcePath(Path.Combine("fonts", "built"));
+        var keptFont = Path.Combine(keptDir, code + ".ttf");
+        var keptKey = Path.Combine(keptDir, code + ".key");
+        var key = FontSubsetter.CharactersKey(chars);
+        if (File.Exists(keptFont) && File.Exists(keptKey) && File.ReadAllText(keptKey).Trim() == key)
+            return File.ReadAllBytes(keptFont);
+        var ttf = subsetter.Subset(chars, usedBy);
+        Directory.CreateDirectory(keptDir);
+        BuildContext.WriteIfChanged(keptFont, ttf);
+        BuildContext.WriteIfChanged(keptKey, Encoding.ASCII.GetBytes(key + "\n"));
+        Console.WriteLine($"AssetBuilder: the {code} font subset changed; commit assets/fonts/built/{code}.ttf and {code}.key");
+        return ttf;
     }
 
     /// <summary>

@@ -60,6 +60,10 @@ public sealed class FontSubsetter(string fontFile, string cacheDir)
         }
     }
 
+    /// <summary>Identifies a subset by what it must hold, whatever machine cut it.</summary>
+    public static string CharactersKey(string characters) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{ExtraRanges}|v1|{characters}")))[..24];
+
     private string CacheKey(string characters)
     {
         var info = new FileInfo(FontFile);
