@@ -40,13 +40,7 @@ public sealed class BallSocketJoint : Joint
 
     internal override void Create(World w, JBody self, JBody other, List<Constraint> into)
     {
-        var socket = w.CreateConstraint<BallSocket>(self, other);
-        socket.Initialize(worldAnchor.ToJ());
-        into.Add(socket);
-
-        var a = node.TransformDirection(_axis);
-        if (a.LengthSquared() < 1e-12f) return;
-        var axisJ = Vector3.Normalize(a).ToJ();
+        if (CreateSocket(w, self, other, into, _axis) is not { } axisJ) return;
         if (_coneLimit > 0f && _coneLimit < 180f)
         {
             var cone = w.CreateConstraint<ConeLimit>(self, other);

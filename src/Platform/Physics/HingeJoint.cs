@@ -41,17 +41,12 @@ public sealed class HingeJoint : Joint
 
     internal override void Create(World w, JBody self, JBody other, List<Constraint> into)
     {
-        var socket = w.CreateConstraint<BallSocket>(self, other);
-        socket.Initialize(worldAnchor.ToJ());
-        into.Add(socket);
-
-        var a = node.TransformDirection(_axis);
-        if (a.LengthSquared() < 1e-12f) return;
+        if (CreateSocket(w, self, other, into, _axis) is not { } axisJ) return;
         var hinge = w.CreateConstraint<HingeAngle>(self, other);
         var lo = Math.Clamp(MathF.Min(_min, _max), -179f, 179f);
         var hi = Math.Clamp(MathF.Max(_min, _max), -179f, 179f);
         var limit = _useLimits ? new AngularLimit(JAngle.FromDegree(lo), JAngle.FromDegree(hi)) : AngularLimit.Full;
-        hinge.Initialize(Vector3.Normalize(a).ToJ(), limit);
+        hinge.Initialize(axisJ, limit);
         into.Add(hinge);
     }
 }

@@ -4,6 +4,7 @@ using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace DribbleCup.Platform.Physics;
@@ -38,6 +39,21 @@ public abstract class Joint : Component
     public Vector3 worldAnchor => node.TransformPoint(_anchor);
 
     internal abstract void Create(World w, JBody self, JBody other, List<Constraint> into);
+
+    /// <summary>
+    /// Makes the ball socket every joint kind holds its bodies together with, and gives the joint's
+    /// <paramref name="localAxis"/> in world space, normalized, or null when it is too short to limit about.
+    /// </summary>
+    private protected JVector? CreateSocket(World w, JBody self, JBody other, List<Constraint> into, Vector3 localAxis)
+    {
+        var socket = w.CreateConstraint<BallSocket>(self, other);
+        socket.Initialize(worldAnchor.ToJ());
+        into.Add(socket);
+
+        var a = node.TransformDirection(localAxis);
+        if (a.LengthSquared() < 1e-12f) return null;
+        return Vector3.Normalize(a).ToJ();
+    }
 
     protected internal override void OnEnable()
     {
