@@ -80,23 +80,11 @@ public sealed class UIUnlockAni : UIBase<UIUnlockAni>, IAdBack
 
         var stage = UICameraScene.inst;
         stage?.ReloadAni(nextID);
-        if (imgIconBack != null) imgIconBack.texture = stage?.sprite;
-        if (imgIconProg != null) imgIconProg.texture = stage?.sprite;
-        imgIconBack?.node.SetActive(false);
-        imgIconProg?.node.SetActive(false);
+        OfferStage.Attach(stage, imgIconBack, imgIconProg);
 
-        while (stage == null || !stage.loaded)
-        {
-            await Engine.Current.Wait(100);
-            if (showing != _showing) return;
-            stage = UICameraScene.inst;
-        }
-        imgIconBack?.node.SetActive(true);
-        imgIconProg?.node.SetActive(true);
-        rectGongxi?.SetActive(true);
-        OfferAnim.AppearThenSteady(aniGongxi);
-        btnAd?.node.SetActive(true);
-        _ = OfferDelays.ShowNoLater(btnNo);
+        if (!await OfferStage.WaitLoaded(stage, () => showing == _showing)) return;
+        OfferStage.ShowIcons(imgIconBack, imgIconProg);
+        OfferStage.Congratulate(rectGongxi, aniGongxi, btnAd, btnNo);
         CosmeticEvents.ScreenView("unlockani_show");
     }
 

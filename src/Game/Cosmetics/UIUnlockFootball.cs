@@ -97,21 +97,12 @@ public sealed class UIUnlockFootball : UIBase<UIUnlockFootball>, IAdBack
 
         var stage = UICameraScene.inst;
         stage?.ReloadBall(nextID);
-        if (imgIconBack != null) imgIconBack.texture = stage?.sprite;
-        if (imgIconProg != null) imgIconProg.texture = stage?.sprite;
-        imgIconBack?.node.SetActive(false);
-        imgIconProg?.node.SetActive(false);
+        OfferStage.Attach(stage, imgIconBack, imgIconProg);
         txtProg?.node.SetActive(false);
 
-        while (stage == null || !stage.loaded)
-        {
-            await Engine.Current.Wait(100);
-            if (showing != _showing) return;
-            stage = UICameraScene.inst;
-        }
+        if (!await OfferStage.WaitLoaded(stage, () => showing == _showing)) return;
 
-        imgIconBack?.node.SetActive(true);
-        imgIconProg?.node.SetActive(true);
+        OfferStage.ShowIcons(imgIconBack, imgIconProg);
         txtProg?.node.SetActive(true);
         var to = (levelxml?.ball ?? 0) / 100f;
         var congratulated = false;
@@ -124,10 +115,7 @@ public sealed class UIUnlockFootball : UIBase<UIUnlockFootball>, IAdBack
                 if (congratulated || fillProg.fillAmount < 1f || !itemok) return;
                 congratulated = true;
                 rectNext?.SetActive(false);
-                rectGongxi?.SetActive(true);
-                OfferAnim.AppearThenSteady(aniGongxi);
-                btnAd?.node.SetActive(true);
-                _ = OfferDelays.ShowNoLater(btnNo);
+                OfferStage.Congratulate(rectGongxi, aniGongxi, btnAd, btnNo);
                 txtProg?.node.SetActive(false);
             });
         }
