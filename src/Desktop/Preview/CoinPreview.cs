@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Match.Autoplay;
 using DribbleCup.Game.Profile;
@@ -9,7 +8,6 @@ using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.IO;
-using DribbleCup.Platform.Net;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Desktop.Preview;
@@ -30,37 +28,16 @@ public static class CoinPreview
         {
             // The profile and caches go to the folders the command line names, not the player's own.
             engine.SetService(options.Paths());
-            var streaming = Application.streamingAssetsPath;
-            var game = JsonNode.Parse(File.ReadAllText(Path.Combine(streaming, "game.json")))!.AsObject();
-            var manifest = new GameJsonMain();
-            manifest.InitGameJsonManager(game["datas"]!.ToJsonString(), null);
-            byte[] Res(string path) => File.ReadAllBytes(Path.Combine(streaming, manifest.Get(path)!.downloadurl));
-            WebResult Www(string path) => new() { url = path, status = 200, bytes = Res(path) };
-            string Table(string path) => Functions.GetJsonByJsn(Res(path));
-            LevelCFG.InitCFG(Table("reboot/xml/level.jsn"));
-            AICFG.InitCFG(Table("reboot/xml/ai.jsn"));
-            CountryCFG.InitCFG(Table("reboot/xml/country.jsn"));
-            CharSkinCFG.InitCFG(Table("reboot/xml/charskin.jsn"));
-            FootBallCFG.InitCFG(Table("reboot/xml/football.jsn"));
-            TrailCFG.InitCFG(Table("reboot/xml/trail.jsn"));
-            VictoryCFG.InitCFG(Table("reboot/xml/victory.jsn"));
-            GroundCFG.InitCFG(Table("reboot/xml/ground.jsn"));
-            var lang = options.Lang == "en" ? "en" : "zh";
-            Language.ReadLangXml(Table($"reboot/xml/language/lang/{lang}.jsn"));
-            Language.lang = lang;
+            var package = new BuiltPackage(Application.streamingAssetsPath);
+            package.LoadTables();
+            var lang = package.LoadLanguage(options.Lang);
 
             var store = new UserDataManager();
             await store.InitUserDataManager();
             _ = new UserManager();
             MatchData.Current = new GameMatchData();
             new AsyncLoader().InitAsyncLoader();
-            var atlases = new AtlasManager();
-            atlases.InitAtlasManager();
-            atlases.AppendAtlas("reboot/ui/atlas_main_compress.sa", Www("reboot/ui/atlas_main_compress.sa"));
-            atlases.AppendAtlas("reboot/ui/atlas_main_hightquality.sa", Www("reboot/ui/atlas_main_hightquality.sa"));
-            var fonts = new FontManager();
-            fonts.InitFontManager();
-            fonts.AppendFonts(Www($"reboot/font/{lang}.font"));
+            package.LoadScreenArt(lang);
 
             var root = Node.Create("GameMain");
             var gm = root.AddComponent<GameManager>();
@@ -69,7 +46,7 @@ public static class CoinPreview
             await gm.NewWorldCup();
             var ui = new UIManager();
             ui.InitUIManager();
-            ui.AppendUIMain(Www("reboot/ui/uimain.ui"));
+            ui.AppendUIMain(package.Www("reboot/ui/uimain.ui"));
             UIMain.inst?.ShowComm();
             Log.Info("preview: coin game world loaded");
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using DribbleCup.Desktop.Demo;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Profile;
@@ -7,7 +6,6 @@ using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
-using DribbleCup.Platform.Net;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Desktop.Preview;
@@ -21,25 +19,9 @@ public static class UiPreview
     public static void Boot(Engine engine, LaunchOptions options)
     {
         var paths = options.Paths();
-        var streaming = paths.StreamingAssetsPath;
-        var game = JsonNode.Parse(File.ReadAllText(Path.Combine(streaming, "game.json")))!.AsObject();
-        var manifest = new GameJsonMain();
-        manifest.InitGameJsonManager(game["datas"]!.ToJsonString(), null);
-        byte[] Res(string path) => File.ReadAllBytes(Path.Combine(streaming, manifest.Get(path)!.downloadurl));
-        WebResult Www(string path) => new() { url = path, status = 200, bytes = Res(path) };
-        string Table(string path) => Functions.GetJsonByJsn(Res(path));
-
-        CountryCFG.InitCFG(Table("reboot/xml/country.jsn"));
-        CharSkinCFG.InitCFG(Table("reboot/xml/charskin.jsn"));
-        FootBallCFG.InitCFG(Table("reboot/xml/football.jsn"));
-        TrailCFG.InitCFG(Table("reboot/xml/trail.jsn"));
-        VictoryCFG.InitCFG(Table("reboot/xml/victory.jsn"));
-        GroundCFG.InitCFG(Table("reboot/xml/ground.jsn"));
-        LevelCFG.InitCFG(Table("reboot/xml/level.jsn"));
-        AICFG.InitCFG(Table("reboot/xml/ai.jsn"));
-        var lang = options.Lang == "en" ? "en" : "zh";
-        Language.ReadLangXml(Table($"reboot/xml/language/lang/{lang}.jsn"));
-        Language.lang = lang;
+        var package = new BuiltPackage(paths.StreamingAssetsPath);
+        package.LoadTables();
+        var lang = package.LoadLanguage(options.Lang);
 
         var store = new UserDataManager();
         _ = store.InitUserDataManager();
@@ -48,13 +30,7 @@ public static class UiPreview
         store.userData!.teamname = "qiuyi_brazil";
         store.userData.nowkey = 2;
 
-        var atlases = new AtlasManager();
-        atlases.InitAtlasManager();
-        atlases.AppendAtlas("reboot/ui/atlas_main_compress.sa", Www("reboot/ui/atlas_main_compress.sa"));
-        atlases.AppendAtlas("reboot/ui/atlas_main_hightquality.sa", Www("reboot/ui/atlas_main_hightquality.sa"));
-        var fonts = new FontManager();
-        fonts.InitFontManager();
-        fonts.AppendFonts(Www($"reboot/font/{lang}.font"));
+        package.LoadScreenArt(lang);
 
         DemoScene.Build();
         var gm = Node.Create("GameMain").AddComponent<GameManager>();
@@ -71,7 +47,7 @@ public static class UiPreview
 
         var ui = new UIManager();
         ui.InitUIManager();
-        ui.AppendUIMain(Www("reboot/ui/uimain.ui"));
+        ui.AppendUIMain(package.Www("reboot/ui/uimain.ui"));
         UIMain.inst?.ShowMoney();
         Open(options.UiPreview ?? "hud", gm);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Match.Autoplay;
 using DribbleCup.Game.Profile;
@@ -22,25 +21,8 @@ public static class WorldPreview
 {
     public static void Boot(Engine engine, LaunchOptions options)
     {
-        LoadTables();
+        new BuiltPackage(Application.streamingAssetsPath).LoadTables();
         _ = Run(engine, options);
-    }
-
-    private static void LoadTables()
-    {
-        var root = Application.streamingAssetsPath;
-        var game = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "game.json")))!.AsObject();
-        var m = new GameJsonMain();
-        m.InitGameJsonManager(game["datas"]!.ToJsonString(), null);
-        string Load(string path) => Functions.GetJsonByJsn(File.ReadAllBytes(Path.Combine(root, m.Get(path)!.downloadurl)));
-        LevelCFG.InitCFG(Load("reboot/xml/level.jsn"));
-        AICFG.InitCFG(Load("reboot/xml/ai.jsn"));
-        CountryCFG.InitCFG(Load("reboot/xml/country.jsn"));
-        CharSkinCFG.InitCFG(Load("reboot/xml/charskin.jsn"));
-        FootBallCFG.InitCFG(Load("reboot/xml/football.jsn"));
-        TrailCFG.InitCFG(Load("reboot/xml/trail.jsn"));
-        VictoryCFG.InitCFG(Load("reboot/xml/victory.jsn"));
-        GroundCFG.InitCFG(Load("reboot/xml/ground.jsn"));
     }
 
     private static async Task Run(Engine engine, LaunchOptions options)
