@@ -107,4 +107,31 @@ public static class UiPaint
         p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
         c.DrawOval(r, p);
     }
+    /// <summary>
+    /// Rays of light behind a prize in an s x s box: <paramref name="count"/> wedges <paramref name="halfWidth"/>
+    /// degrees either side of their middle, over a soft glow of <paramref name="glowRadius"/> times the half box.
+    /// </summary>
+    public static void Rays(SKCanvas c, float s, int count, float halfWidth, SKColor ray, SKColor glow, float glowRadius)
+    {
+        var cx = s / 2;
+        var step = 360f / count;
+        using (var p = Fill(ray))
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var a0 = (i * step - halfWidth) * MathF.PI / 180f;
+                var a1 = (i * step + halfWidth) * MathF.PI / 180f;
+                using var path = new SKPath();
+                path.MoveTo(cx, cx);
+                path.LineTo(cx + cx * MathF.Cos(a0), cx + cx * MathF.Sin(a0));
+                path.LineTo(cx + cx * MathF.Cos(a1), cx + cx * MathF.Sin(a1));
+                path.Close();
+                c.DrawPath(path, p);
+            }
+        }
+        using var g = Fill(SKColors.White);
+        g.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cx), cx * glowRadius,
+            [glow, glow.WithAlpha(0)], SKShaderTileMode.Clamp);
+        c.DrawCircle(cx, cx, cx * glowRadius, g);
+    }
 }

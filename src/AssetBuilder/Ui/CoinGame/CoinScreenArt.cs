@@ -18,7 +18,7 @@ public sealed class CoinScreenArt : IAtlasArt
     {
         p.Sprite(BigCoin, 220, 220, c => UiPaint.Coin(c, 220));
         p.Sprite(CoinEdge, 40, 220, Edge);
-        p.Sprite(Rays, 400, 400, c => RaysArt(c, 400));
+        p.Sprite(Rays, 400, 400, c => UiPaint.Rays(c, 400, 16, 5, new SKColor(255, 214, 80, 140), new SKColor(255, 240, 160, 210), 0.7f));
         p.Sprite(Spark, 56, 56, c =>
         {
             using var f = Fill(new SKColor(255, 250, 210));
@@ -35,28 +35,5 @@ public sealed class CoinScreenArt : IAtlasArt
         using (var f = Fill(GoldDark)) c.DrawRoundRect(new SKRoundRect(new SKRect(8, 10, 32, 210), 10, 10), f);
         using var s = Stroke(Yellow, 3);
         for (var y = 24; y < 200; y += 14) c.DrawLine(11, y, 29, y, s);
-    }
-
-    private static void RaysArt(SKCanvas c, float s)
-    {
-        var cx = s / 2;
-        using (var p = Fill(new SKColor(255, 214, 80, 140)))
-        {
-            for (var i = 0; i < 16; i++)
-            {
-                var a0 = (i * 22.5f - 5) * MathF.PI / 180f;
-                var a1 = (i * 22.5f + 5) * MathF.PI / 180f;
-                using var path = new SKPath();
-                path.MoveTo(cx, cx);
-                path.LineTo(cx + cx * MathF.Cos(a0), cx + cx * MathF.Sin(a0));
-                path.LineTo(cx + cx * MathF.Cos(a1), cx + cx * MathF.Sin(a1));
-                path.Close();
-                c.DrawPath(path, p);
-            }
-        }
-        using var g = Fill(SKColors.White);
-        g.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cx), cx * 0.7f,
-            [new SKColor(255, 240, 160, 210), new SKColor(255, 240, 160, 0)], SKShaderTileMode.Clamp);
-        c.DrawCircle(cx, cx, cx * 0.7f, g);
     }
 }

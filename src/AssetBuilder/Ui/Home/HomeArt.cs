@@ -74,7 +74,7 @@ public sealed class HomeArt : IAtlasArt
         p.Sprite(ElbowLeftOff + "1", Elbow1W, Elbow1H, c => Elbow(c, Elbow1W, Elbow1H, false, Track));
         p.Sprite(ElbowRightOff + "1", Elbow1W, Elbow1H, c => Elbow(c, Elbow1W, Elbow1H, true, Track));
         p.Sprite(BigCup, 220, 260, c => Cup(c, 220, 260));
-        p.Sprite(Rays, 300, 300, c => RaysArt(c, 300));
+        p.Sprite(Rays, 300, 300, c => UiPaint.Rays(c, 300, 12, 6, new SKColor(255, 230, 120, 150), new SKColor(255, 250, 200, 200), 0.6f));
     }
 
     private static void Badge(SKCanvas c, float s, SKColor color) => Disc(c, s, color);
@@ -291,26 +291,5 @@ public sealed class HomeArt : IAtlasArt
         using (var p = Fill(Outline)) { c.DrawRoundRect(new SKRoundRect(b1, 6, 6), p); c.DrawRoundRect(new SKRoundRect(b2, 8, 8), p); }
         using (var p = Fill(GoldDark)) c.DrawRoundRect(new SKRoundRect(SKRect.Inflate(b1, -4, -4), 4, 4), p);
         using (var p = Fill(new SKColor(60, 160, 90))) c.DrawRoundRect(new SKRoundRect(SKRect.Inflate(b2, -4, -4), 6, 6), p);
-    }
-
-    private static void RaysArt(SKCanvas c, float s)
-    {
-        var cx = s / 2;
-        using var p = Fill(new SKColor(255, 230, 120, 150));
-        for (var i = 0; i < 12; i++)
-        {
-            var a0 = (i * 30 - 6) * MathF.PI / 180f;
-            var a1 = (i * 30 + 6) * MathF.PI / 180f;
-            var path = new SKPath();
-            path.MoveTo(cx, cx);
-            path.LineTo(cx + cx * MathF.Cos(a0), cx + cx * MathF.Sin(a0));
-            path.LineTo(cx + cx * MathF.Cos(a1), cx + cx * MathF.Sin(a1));
-            path.Close();
-            c.DrawPath(path, p);
-        }
-        using var g = Fill(SKColors.White);
-        g.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cx), cx * 0.6f,
-            [new SKColor(255, 250, 200, 200), new SKColor(255, 250, 200, 0)], SKShaderTileMode.Clamp);
-        c.DrawCircle(cx, cx, cx * 0.6f, g);
     }
 }
