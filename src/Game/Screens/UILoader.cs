@@ -56,25 +56,25 @@ public sealed class UILoader : Component
         root.SetActive(false);
         root.AddComponent<Canvas>().sortingOrder = 100;
         root.AddComponent<CanvasScaler>();
-        var bg = Rect(root, "bg", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var bg = CodeRects.Rect(root, "bg", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         bg.AddComponent<Image>().color = Back;
 
-        var title = Rect(root, "title", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 180), new(640, 120));
+        var title = CodeRects.Rect(root, "title", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 180), new(640, 120));
         var t = title.AddComponent<Text>();
         t.text = "DRIBBLE CUP";
         t.fontSize = 72;
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;
 
-        var bar = Rect(root, "prog", new(0.5f, 0), new(0.5f, 0), new(0, 220), new(560, 36));
+        var bar = CodeRects.Rect(root, "prog", new(0.5f, 0), new(0.5f, 0), new(0, 220), new(560, 36));
         bar.AddComponent<Image>().color = Track;
-        var fill = Rect(bar, "fill", Vector2.Zero, Vector2.One, Vector2.Zero, new(-8, -8));
+        var fill = CodeRects.Rect(bar, "fill", Vector2.Zero, Vector2.One, Vector2.Zero, new(-8, -8));
         fill.AddComponent<Image>().color = Fill;
         var slider = bar.AddComponent<Slider>();
         slider.fillRect = fill.GetComponent<RectTransform>();
 
-        var cn = Rect(root, "transCN", Vector2.Zero, new(1, 0), new(0, 90), new(0, 120));
-        var btn = Rect(cn, "btnShowwaring", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(420, 80));
+        var cn = CodeRects.Rect(root, "transCN", Vector2.Zero, new(1, 0), new(0, 90), new(0, 120));
+        var btn = CodeRects.Rect(cn, "btnShowwaring", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(420, 80));
         var img = btn.AddComponent<Image>();
         img.color = new Color(1, 1, 1, 0.2f);
         btn.AddComponent<Button>().targetGraphic = img;
@@ -85,16 +85,5 @@ public sealed class UILoader : Component
         loader.btnShowwaring = btn.GetComponent<Button>();
         root.SetActive(true);
         return loader;
-    }
-
-    private static Node Rect(Node parent, string name, Vector2 amin, Vector2 amax, Vector2 pos, Vector2 size)
-    {
-        var n = Node.Create(name, parent);
-        var rt = n.AddComponent<RectTransform>();
-        rt.anchorMin = amin;
-        rt.anchorMax = amax;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return n;
     }
 }

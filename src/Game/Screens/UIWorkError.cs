@@ -81,22 +81,22 @@ public sealed class UIWorkError : Component
         root.SetActive(false);
         root.AddComponent<Canvas>().sortingOrder = 200;
         root.AddComponent<CanvasScaler>();
-        var dim = Rect(root, "dim", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var dim = CodeRects.Rect(root, "dim", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         dim.AddComponent<Image>().color = new Color(0.04f, 0.06f, 0.16f, 0.8f);
-        var card = Rect(root, "card", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(600, 420));
+        var card = CodeRects.Rect(root, "card", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(600, 420));
         card.AddComponent<Image>().color = Color.FromBytes(255, 249, 236);
-        var label = Rect(card, "txt", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 60), new(540, 220));
+        var label = CodeRects.Rect(card, "txt", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 60), new(540, 220));
         var t = label.AddComponent<Text>();
         t.fontSize = 34;
         t.alignment = TextAnchor.MiddleCenter;
         t.color = Color.FromBytes(36, 44, 74);
         t.raycastTarget = false;
-        var btn = Rect(card, "btnTry", new(0.5f, 0), new(0.5f, 0), new(0, 80), new(300, 96));
+        var btn = CodeRects.Rect(card, "btnTry", new(0.5f, 0), new(0.5f, 0), new(0, 80), new(300, 96));
         var img = btn.AddComponent<Image>();
         img.color = Color.FromBytes(64, 200, 90);
         var b = btn.AddComponent<Button>();
         b.targetGraphic = img;
-        var bl = Rect(btn, "label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var bl = CodeRects.Rect(btn, "label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var lt = bl.AddComponent<Text>();
         lt.text = "Retry";
         lt.fontSize = 36;
@@ -109,16 +109,5 @@ public sealed class UIWorkError : Component
         root.SetActive(true);
         root.SetActive(false);
         return panel;
-    }
-
-    private static Node Rect(Node parent, string name, Vector2 amin, Vector2 amax, Vector2 pos, Vector2 size)
-    {
-        var n = Node.Create(name, parent);
-        var rt = n.AddComponent<RectTransform>();
-        rt.anchorMin = amin;
-        rt.anchorMax = amax;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return n;
     }
 }
