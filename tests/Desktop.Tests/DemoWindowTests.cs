@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using DribbleCup.Desktop.Demo;
 using DribbleCup.Desktop.Ui;
@@ -44,30 +43,8 @@ public class DemoWindowTests(ITestOutputHelper output)
         finally { if (File.Exists(shot)) File.Delete(shot); }
     }
 
-    private void RunDemo(string shot)
-    {
-        var dll = typeof(Program).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(dll)!,
-        };
-        foreach (var a in new[] { "exec", dll, "--demo", "--frames", "30", "--window", $"{W}x{H}", "--screenshot", shot, "--data-dir", Path.Combine(Path.GetTempPath(), "dribble-window-test") })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the window did not close within 60 s");
-        }
-        output.WriteLine(stdout.Result);
-        output.WriteLine(stderr.Result);
-        Assert.Equal(0, p.ExitCode);
-        Assert.True(File.Exists(shot), "no screenshot written");
-    }
+    private void RunDemo(string shot) =>
+        ScreenshotRun.Run(output, shot, 60, "--demo", "--frames", "30", "--window", $"{W}x{H}", "--screenshot", shot, "--data-dir", Path.Combine(Path.GetTempPath(), "dribble-window-test"));
 
     private static void Check(Image img)
     {

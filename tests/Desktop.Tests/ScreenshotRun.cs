@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace DribbleCup.Desktop.Tests;
+
+/// <summary>Runs the built executable in a real window until it has written its screenshot and closed.</summary>
+internal static class ScreenshotRun
+{
+    /// <summary>
+    /// Starts the game with <paramref name="args"/>, waits at most <paramref name="seconds"/> for it to end,
+    /// checks it ended well with <paramref name="shot"/> written, and gives what it printed.
+    /// </summary>
+    public static string Run(ITestOutputHelper output, string shot, int seconds, params string[] args)
+    {
+        var dll = typeof(Program).Assembly.Location;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
+        };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(seconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the window did not close within {seconds} s");
+        }
+        output.WriteLine(stdout.Result);
+        output.WriteLine(stderr.Result);
+        Assert.Equal(0, p.ExitCode);
+        Assert.True(File.Exists(shot), "no screenshot written");
+        return stdout.Result + stderr.Result;
+    }
+}
