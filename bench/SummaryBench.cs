@@ -45,8 +45,9 @@ public sealed class SummaryBench : IBench
         using (var g = new HeadlessGame(seed: 42))
         {
             g.Boot();
-            var (perMatch, bytesPerFrame, frames, played) = g.Play(matches);
-            rows.Add(("headless s per 90-s match", perMatch.ToString("F2", Inv) + " s", $"median of {played} matches, {90 / perMatch:F0}x real time"));
+            var (perMatch, bytesPerFrame, frames, played, hung) = g.Play(matches);
+            rows.Add(("headless s per 90-s match", perMatch.ToString("F2", Inv) + " s",
+                $"median of {played} matches, {90 / perMatch:F0}x real time" + (hung > 0 ? $"; {hung} match(es) never ended" : "")));
             rows.Add(("bytes allocated per frame in play", bytesPerFrame.ToString("F0", Inv) + " B", $"mean over {frames} frames in play"));
         }
 
@@ -128,20 +129,22 @@ public sealed class SummaryBench : IBench
             return sw.Elapsed.TotalSeconds;
         }
 
-        public (double perMatch, double bytesPerFrame, long frames, int played) Play(int matches)
+        public (double perMatch, double bytesPerFrame, long frames, int played, int hung) Play(int matches)
         {
             _bot.paused = false;
             var perMatch = new List<double>();
             long bytes = 0, frames = 0;
             var sw = new Stopwatch();
+            var hung = 0;
             for (var i = 0; i < matches; i++)
             {
                 var played = UserManager.inst!.userData.gameNum;
                 if (!Until(() => GameManager.inst is { gameStat: 2, gameModel: 1 }, 120)) break;
                 var gm = GameManager.inst!;
                 sw.Restart();
-                // Play frames only: from the kick-off to the final whistle, round panels included.
-                while (gm.gameStat is not 4 && sw.Elapsed.TotalSeconds < 120)
+                // Play frames only: from the kick-off to the final whistle, round panels included; a match
+                // still going after an hour of game clock is counted as hung and left.
+                while (gm.gameStat is not 4 && gm.scoreAddtime < 3600 && sw.Elapsed.TotalSeconds < 120)
                 {
                     var inPlay = gm.gameStat == 2 && !gm.pausegame;
                     var b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -153,10 +156,11 @@ public sealed class SummaryBench : IBench
                     }
                 }
                 var wall = sw.Elapsed.TotalSeconds;
+                if (gm.gameStat != 4) { hung++; break; }
                 if (gm.scoreAddtime > 1) perMatch.Add(wall * 90 / gm.scoreAddtime);
                 if (!Until(() => UserManager.inst!.userData.gameNum > played, 120)) break;
             }
-            return (Median(perMatch), frames > 0 ? bytes / (double)frames : double.NaN, frames, perMatch.Count);
+            return (Median(perMatch), frames > 0 ? bytes / (double)frames : double.NaN, frames, perMatch.Count, hung);
         }
 
         public void Dispose()

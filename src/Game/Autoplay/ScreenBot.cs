@@ -108,7 +108,8 @@ public sealed class ScreenBot
         var c = UICountry.inst;
         if (Up(c))
         {
-            if (string.IsNullOrEmpty(c!.selectCountry))
+            // No choice yet, or another country than the one asked for already ticked.
+            if (string.IsNullOrEmpty(c!.selectCountry) || (country != null && c.selectCountry != country && c.listCountry.Any(o => o.countryName == country)))
             {
                 var one = c.listCountry.FirstOrDefault(o => o.countryName == country) ?? c.listCountry.FirstOrDefault();
                 if (one?.toggle != null && CanPress(one.toggle)) return (one.toggle, "UICountry." + one.countryName);

@@ -128,7 +128,27 @@ public sealed class Ball : Component
         if (!node.IsDestroyed) Node.Destroy(node);
     }
 
-    protected override void Update() => CheckDefence();
+    protected override void Update()
+    {
+        CheckDefence();
+        KeepInPlay();
+    }
+
+    /// <summary>
+    /// A loose ball that has left the stadium (a hard shot over or through a wall) can never be reached, and in
+    /// golden-goal extra time the match would never end: it goes back to the centre spot.
+    /// </summary>
+    private void KeepInPlay()
+    {
+        var gm = GameManager.inst;
+        if (gm is not { gameModel: 1, gameStat: 2 } || gm.mapInfo?.door2 == null || master != null) return;
+        var half = Math.Abs(gm.mapInfo.door2.node.position.Z);
+        var p = pos;
+        // Behind a goal deeper than its net, wider than the stands, or below the ground.
+        if (half < 1f || (Math.Abs(p.X) < half && Math.Abs(p.Z) < half + 6f && p.Y > -3f)) return;
+        Log.Warn($"ball left the pitch at {p}; back to the centre spot");
+        ResetBall();
+    }
 
     protected override void OnTriggerEnter(IColliderRef other)
     {
