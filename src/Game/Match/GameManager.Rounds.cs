@@ -9,6 +9,9 @@ public sealed partial class GameManager
         Log.Debug("begin");
         MatchEvents.UIMain_HideMoney?.Invoke();
         if (!FootballersReady) return;
+        // An offer opened by a golden goal can be replaced by the end-of-match offer before it resumes the
+        // match; a new match must not start paused, or nothing would ever move again.
+        pausegame = false;
         scoreForce1 = 0;
         scoreForce2 = 0;
         scoreAddtime = 0;

@@ -160,6 +160,17 @@ public class MatchRulesTests
     }
 
     [Fact]
+    public void A_match_left_paused_by_an_offer_starts_the_next_one_running()
+    {
+        using var f = new MatchFixture();
+        f.gm.GamePause();
+        f.gm.GameBegin();
+        Assert.False(f.gm.pausegame);
+        f.host.StepSeconds(3);
+        Assert.True(f.gm.scoreAddtime > 1f, "the clock runs");
+    }
+
+    [Fact]
     public void Start_does_nothing_while_no_footballer_is_ready()
     {
         using var f = new MatchFixture();
