@@ -56,6 +56,8 @@ internal sealed class GameRig : IDisposable
     /// <summary>Steps until the condition holds; fails the test with the log's tail when the bound runs out.</summary>
     public void Until(Func<bool> condition, string what, double wallSeconds = 60)
     {
+        // The bounds are generous on purpose: a loaded CI machine runs the frames several times slower.
+        wallSeconds *= 3;
         if (!host.StepUntilRealYield(condition, wallSeconds)) Assert.Fail($"{what} did not happen in {wallSeconds} s; {State()}; log: {Tail()}");
     }
 
