@@ -51,7 +51,7 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
             rig.Until(() => Profile.gameNum >= 2 && HomeReady, "the next match", 90);
 
             // Until the bot has a win to lose, then a match left to the opponents: the tournament starts again.
-            rig.Until(() => GM.WorldCupProgress >= 1 && HomeReady || journal.results.Count >= 8, "a won match", 400);
+            rig.Until(() => GM.WorldCupProgress >= 1 && HomeReady || journal.results.Count >= 8, "a won match", 200);
             Assert.True(GM.WorldCupProgress >= 1, "the bot won none of " + journal.results.Count);
             var cup = GM.nWorldCupID;
             rig.bot.loseMatches = true;
@@ -64,7 +64,7 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
             // Played on until a tournament is won; the coin game is offered, watched for, played and paid.
             rig.bot.loseMatches = false;
             var lv = Profile.worldcuplv;
-            rig.Until(() => journal.coinGames > 0 || journal.results.Count >= 24, "a won tournament", 900);
+            rig.Until(() => journal.coinGames > 0 || journal.results.Count >= 24, "a won tournament", 300);
             Assert.Equal(lv + 1, Profile.worldcuplv);
             Assert.Equal(2, GM.gameModel);
             var before = Profile.gold;
