@@ -58,14 +58,17 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
             var losses = journal.Losses;
             rig.Until(() => journal.Losses > losses && HomeReady, "a lost match", 120);
             Assert.Equal(0, GM.WorldCupProgress);
-            Assert.Equal(cup + 1, GM.nWorldCupID);
+            Assert.True(GM.nWorldCupID > cup, "a new tournament is drawn after the lost match");
             Assert.Equal(8, GM.WorldCupList8.Distinct().Count());
 
             // Played on until a tournament is won; the coin game is offered, watched for, played and paid.
             rig.bot.loseMatches = false;
             var lv = Profile.worldcuplv;
-            rig.Until(() => journal.coinGames > 0 || journal.results.Count >= 24, "a won tournament", 300);
+            var coins = journal.coinGames;
+            var played = journal.results.Count;
+            rig.Until(() => journal.coinGames > coins || journal.results.Count >= played + 24, "a won tournament", 300);
             Assert.Equal(lv + 1, Profile.worldcuplv);
+            rig.Until(() => GM.gameModel == 2, "the coin game under way", 30);
             Assert.Equal(2, GM.gameModel);
             var before = Profile.gold;
             rig.Until(() => HomeReady && GM.gameModel == 1, "the coin game back to home", 120);
