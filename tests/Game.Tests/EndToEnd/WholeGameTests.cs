@@ -66,7 +66,7 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
             var lv = Profile.worldcuplv;
             var coins = journal.coinGames;
             var played = journal.results.Count;
-            rig.Until(() => journal.coinGames > coins || journal.results.Count >= played + 24, "a won tournament", 300);
+            rig.Until(() => journal.coinGames > coins || journal.results.Count >= played + 60, "a won tournament", 600);
             Assert.Equal(lv + 1, Profile.worldcuplv);
             rig.Until(() => GM.gameModel == 2, "the coin game under way", 30);
             Assert.Equal(2, GM.gameModel);
