@@ -138,14 +138,29 @@ public sealed class Ball : Component
     /// A loose ball that has left the stadium (a hard shot over or through a wall) can never be reached, and in
     /// golden-goal extra time the match would never end: it goes back to the centre spot.
     /// </summary>
+    private float _outOfReachSince = -1f;
+
     private void KeepInPlay()
     {
         var gm = GameManager.inst;
         if (gm is not { gameModel: 1, gameStat: 2 } || gm.mapInfo?.door2 == null || master != null) return;
         var half = Math.Abs(gm.mapInfo.door2.node.position.Z);
         var p = pos;
-        // Behind a goal deeper than its net, wider than the stands, or below the ground.
-        if (half < 1f || (Math.Abs(p.X) < half && Math.Abs(p.Z) < half + 6f && p.Y > -3f)) return;
+        if (half < 1f) return;
+        // On the roof of a goal's net (behind the goal line, above head height) nobody can reach it
+        // either; a ball only flying over the bar is gone from there long before the limit.
+        if (Math.Abs(p.Z) > half && p.Y > 2.2f)
+        {
+            if (_outOfReachSince < 0f) _outOfReachSince = Time.time;
+            if (Time.time - _outOfReachSince < 2f) return;
+        }
+        else
+        {
+            _outOfReachSince = -1f;
+            // Behind a goal deeper than its net, wider than the stands, or below the ground.
+            if (Math.Abs(p.X) < half && Math.Abs(p.Z) < half + 6f && p.Y > -3f) return;
+        }
+        _outOfReachSince = -1f;
         Log.Warn($"ball left the pitch at {p}; back to the centre spot");
         ResetBall();
     }
