@@ -6,15 +6,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string? assets = null, output = null;
+        string? assets = null, output = null, icons = null;
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--assets") assets = args[i + 1];
             if (args[i] == "--out") output = args[i + 1];
+            if (args[i] == "--icons") icons = args[i + 1];
+        }
+        // The application icon is needed before the executable compiles, apart from the package data.
+        if (icons != null)
+        {
+            Icons.IconWriter.WriteAll(icons);
+            return 0;
         }
         if (assets == null || output == null)
         {
-            Console.Error.WriteLine("usage: DribbleCup.AssetBuilder --assets DIR --out DIR");
+            Console.Error.WriteLine("usage: DribbleCup.AssetBuilder --assets DIR --out DIR | --icons DIR");
             return 2;
         }
         var ctx = new BuildContext(assets, output);

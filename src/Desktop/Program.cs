@@ -3,6 +3,8 @@ using DribbleCup.Desktop.Demo;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
+using DribbleCup.Game.Startup;
+using System.Runtime.InteropServices;
 
 namespace DribbleCup.Desktop;
 
@@ -15,6 +17,7 @@ public static class Program
         Log.Level = options.LogLevel;
         if (options.Bench != null) return RenderBench.Run(options);
         Log.OpenFile(Path.Combine(options.Paths().PersistentDataPath, "logs", "game.log"));
+        Log.Info($"Dribble Cup {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture})");
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);

@@ -27,6 +27,7 @@ public sealed partial class RaylibHost : IDisposable
         Raylib.SetTraceLogLevel(options.LogLevel <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dribble Cup");
+        WindowIcon.Apply();
         // Escape belongs to the game (back), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Borderless over the whole monitor keeps the desktop's video mode; the canvas letterboxes into it.

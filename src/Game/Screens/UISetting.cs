@@ -23,6 +23,7 @@ public sealed class UISetting : UIBase<UISetting>
     public Text? txtPrivacy;
     public Button? btnCallMe;
     public Text? txtCallMe;
+    public Text? txtVersion;
 
     protected override void Awake()
     {
@@ -36,6 +37,7 @@ public sealed class UISetting : UIBase<UISetting>
         if (txtTitle != null) txtTitle.text = Language.GetLang(1031);
         if (txtUseragreement != null) txtUseragreement.text = Language.GetLang(1038);
         if (txtPrivacy != null) txtPrivacy.text = Language.GetLang(1036);
+        if (txtVersion != null) txtVersion.text = "v" + GameVersion.Text;
         toggleSound?.onValueChanged.AddListener(SoundChanged);
         toggleVirbrate?.onValueChanged.AddListener(VirbrateChanged);
     }

@@ -27,6 +27,9 @@ public sealed class UISettingLayout : IUiScreenLayout
         var ua = ui.Button(card, "btnUseragreement", Place.Top(0, 480, 480, 100), UiStyle.BtnGreen, langId: 1038, fontSize: UiStyle.Body, labelName: "txtUseragreement");
         var pr = ui.Button(card, "btnPrivacy", Place.Top(0, 600, 480, 100), UiStyle.BtnGreen, langId: 1036, fontSize: UiStyle.Body, labelName: "txtPrivacy");
         var cm = ui.Button(card, "btnCallMe", Place.Top(0, 720, 480, 100), UiStyle.BtnOrange, langId: 1039, fontSize: UiStyle.Body, labelName: "txtCallMe");
+        // The game's version, set at run time.
+        var version = ui.Text(card, "txtVersion", new Place(new(1, 0), new(1, 0), new(1, 0), new(-30, 22), new(220, 36)), UiStyle.Small,
+            color: UiStyle.Ink, align: "MiddleRight", outline: false, bestFit: false);
 
         // The hidden entrance: shown only after the secret gesture.
         var egg = ui.Button(root, "btnEgg", Place.TopLeft(20, 150, 120, 90), UiStyle.BtnGrey, "DEBUG", fontSize: UiStyle.Small, active: false);
@@ -37,7 +40,8 @@ public sealed class UISettingLayout : IUiScreenLayout
             ("btnCountry", ButtonOf(country)), ("imgCountry", ImageOf(flag)),
             ("btnUseragreement", ButtonOf(ua)), ("txtUseragreement", LabelOf(ua, "txtUseragreement")),
             ("btnPrivacy", ButtonOf(pr)), ("txtPrivacy", LabelOf(pr, "txtPrivacy")),
-            ("btnCallMe", ButtonOf(cm)), ("txtCallMe", LabelOf(cm, "txtCallMe")));
+            ("btnCallMe", ButtonOf(cm)), ("txtCallMe", LabelOf(cm, "txtCallMe")),
+            ("txtVersion", TextOf(version)));
     }
 
     private static void Row(UiLayout ui, PrefabNode card, string name, float y, int langId, out PrefabNode row)
