@@ -59,6 +59,9 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
     /// </summary>
     public bool settled;
 
+    /// <summary>The revive offer of this showing was closed (declined or a buff taken); it closes once.</summary>
+    public bool reviveClosed;
+
     private static GameManager? GM => GameManager.inst;
 
     protected override void Awake()
@@ -93,6 +96,7 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
         UIGame.inst?.Hide();
         wintype = type;
         settled = false;
+        reviveClosed = false;
         node.SetActive(true);
         btnFinish?.node.SetActive(false);
         btnNolife?.node.SetActive(false);
@@ -266,10 +270,16 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
 
     public async void BuffNoThx()
     {
+        // A second decline (or a buff taken after the decline) would start the payout's wheel again.
+        if (reviveClosed) return;
+        reviveClosed = true;
         try
         {
             await Engine.Current.Wait(1000);
+            if (wintype != 2 || !node.activeSelf) return;
             relifetrans?.SetActive(false);
+            // The decline sits where the payout button comes up: left showing it would take every press.
+            btnNolife?.node.SetActive(false);
             transFen?.SetActive(true);
             turntables?.node.SetActive(true);
             btn_AdFinish?.node.SetActive(true);
@@ -313,7 +323,7 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
     public async void DelayShowNoThxRevive()
     {
         await Engine.Current.Wait(3000);
-        btnNolife?.node.SetActive(true);
+        if (!reviveClosed && wintype == 2 && node.activeSelf) btnNolife?.node.SetActive(true);
     }
 
     public async void DelayFinish()
