@@ -53,12 +53,12 @@ public static class BallBuilder
         var root = new Node(model) { layer = LayerMask.NameToLayer("ball") };
         var rb = root.AddComponent<RigidBody>();
         rb.mass = Mass;
-        rb.drag = 0.35f;
+        rb.drag = 0.2f;
         rb.angularDrag = 0.9f;
         rb.EnableCcd = true;
         var col = root.AddComponent<SphereCollider>();
         col.radius = Pitch.BallRadius;
-        col.bounciness = 0.55f;
+        col.bounciness = 0.65f;
         col.friction = 0.45f;
         root.AddGame("DribbleCup.Game.Match.Ball").Set("collBody", col).Set("rigBody", rb);
         var tex = Texture(model, d);

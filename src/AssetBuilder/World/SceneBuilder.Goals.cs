@@ -23,6 +23,8 @@ public static partial class SceneBuilder
         trigger.size = new Vector3(hw * 2 - 0.2f, h - 0.1f, d - 1.1f);
         trigger.center = new Vector3(0, h / 2, -1.0f - (d - 1.1f) / 2);
         var comp = door.AddGame("DribbleCup.Game.Match.Door");
+        // A still body gathers the frame's colliders, so their contacts reach the goal's own component.
+        door.AddComponent<RigidBody>().isKinematic = true;
 
         const float post = 0.16f;
         void Solid(string n, Vector3 p, Vector3 size, string tag)

@@ -15,6 +15,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Gap within which two solid colliders count as touching.</summary>
     private const float ContactMargin = 0.02f;
 
+    /// <summary>Impacts slower than this do not bounce (as the solver's own restitution), so resting bodies settle.</summary>
+    private const float BounceThreshold = 1f;
+
+    private readonly record struct Bounce(Jitter2.Dynamics.RigidBody Body, Jitter2.Dynamics.RigidBody Other, Vector3 Normal, float Speed);
+
+    private readonly List<Bounce> _bounces = new(8);
+
     /// <summary>Whether two colliders may push each other: both solid, layers meet, both bodies detect collisions.</summary>
     private bool SolidPair(Collider a, Collider b)
     {
@@ -35,6 +42,7 @@ public sealed partial class PhysicsWorld
     {
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
         if (!SolidPair(a.Owner, b.Owner)) return false;
+        NoteBounce(a, b, normal, penetration);
         var key = a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
         if (_touching.Contains(key)) return true;
         // A speculative contact (a gap still open) stops fast bodies before they ever overlap: it counts
@@ -45,6 +53,44 @@ public sealed partial class PhysicsWorld
             QueueCollision(a, b, pointA, pointB, normal);
         }
         return true;
+    }
+
+    /// <summary>
+    /// A continuous-collision body is stopped at the surface by a predicted contact, which carries no
+    /// restitution: remember the impact so the bounce can be given back after the step.
+    /// </summary>
+    private void NoteBounce(ColliderShape a, ColliderShape b, in JVector normal, float penetration)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == null || bb == null) return;
+        var ccdA = ba.EnableCcd && ba.MotionType == MotionType.Dynamic;
+        var ccdB = bb.EnableCcd && bb.MotionType == MotionType.Dynamic;
+        if (!ccdA && !ccdB) return;
+        var e = MathF.Max(ba.Restitution, bb.Restitution);
+        if (e <= 0f) return;
+        var n = normal.ToV();
+        var closing = -Vector3.Dot(bb.Velocity.ToV() - ba.Velocity.ToV(), n);
+        if (closing <= BounceThreshold) return;
+        // Only impacts that happen within this step: a gap still open after it is judged next step.
+        if (penetration < 0f && closing * FixedDeltaTime < -penetration - ContactMargin) return;
+        if (ccdA) _bounces.Add(new Bounce(ba, bb, -n, e * closing));
+        if (ccdB) _bounces.Add(new Bounce(bb, ba, n, e * closing));
+    }
+
+    private void ApplyBounces()
+    {
+        for (var i = 0; i < _bounces.Count; i++)
+        {
+            var k = _bounces[i];
+            if (k.Body.MotionType != MotionType.Dynamic) continue;
+            var other = k.Other.MotionType == MotionType.Static ? Vector3.Zero : k.Other.Velocity.ToV();
+            var v = k.Body.Velocity.ToV();
+            var away = Vector3.Dot(v - other, k.Normal);
+            // The solver may have bounced it already (a contact found overlapping): never add twice.
+            if (away < k.Speed) k.Body.Velocity = (v + k.Normal * (k.Speed - away)).ToJ();
+        }
+        _bounces.Clear();
     }
 
     private static bool ClosesThisStep(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal, float gap)

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
         SyncBeforeStep(remainingInFrame);
         StepCount++;
         _world.Step(FixedDeltaTime, false);
+        ApplyBounces();
         RunTriggerPass();
     }
 
