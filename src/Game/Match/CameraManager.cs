@@ -93,24 +93,37 @@ public sealed class CameraManager : Component
         if (cam == null || me == null) return;
         var b = me.body;
         var side = me.winTo == 2 ? 4f : -4f;
-        var target = b.position + b.forward * 6f + b.right * side + endoffsetPos;
-        cam.position = Slerp(cam.position, target, Time.deltaTime * 0.5f);
+        var p = b.position;
+        var target = p + b.forward * 6f + b.right * side + endoffsetPos;
+        cam.position = p + SwingAbout(cam.position - p, target - p, Time.deltaTime * 0.5f, b.right * side);
     }
 
-    /// <summary>Spherical interpolation of two positions as vectors from the origin.</summary>
-    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    /// <summary>
+    /// Blends an offset from the player towards another: its bearing turns the short way round him while
+    /// distance and height blend, so the camera circles him at a gentle angle instead of cutting over his
+    /// head (interpolating from the world origin swung it to a view from straight above). While the
+    /// camera is on the other side than <paramref name="side"/>, it goes round by that side.
+    /// </summary>
+    public static Vector3 SwingAbout(Vector3 from, Vector3 to, float t, Vector3 side = default)
     {
         t = Math.Clamp(t, 0f, 1f);
-        var la = a.Length();
-        var lb = b.Length();
-        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
-        var na = a / la;
-        var nb = b / lb;
-        var dot = Math.Clamp(Vector3.Dot(na, nb), -1f, 1f);
-        var theta = MathF.Acos(dot) * t;
-        var rel = nb - na * dot;
-        var dir = rel.LengthSquared() < 1e-12f ? Vector3.Lerp(na, nb, t) : na * MathF.Cos(theta) + Vector3.Normalize(rel) * MathF.Sin(theta);
-        return MathX.NormalizedOrZero(dir) * MathX.LerpUnclamped(la, lb, t);
+        var rf = MathF.Sqrt(from.X * from.X + from.Z * from.Z);
+        var rt = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
+        var af = MathF.Atan2(from.Z, from.X);
+        var at = rt < 1e-4f ? af : MathF.Atan2(to.Z, to.X);
+        if (rf < 1e-4f) af = at;
+        var turn = at - af;
+        if (turn > MathF.PI) turn -= 2f * MathF.PI;
+        else if (turn < -MathF.PI) turn += 2f * MathF.PI;
+        if (Vector3.Dot(from, side) < 0f)
+        {
+            // Which way round brings the camera towards the wanted side.
+            var towards = -from.Z * side.X + from.X * side.Z;
+            if (towards * turn < 0f) turn -= MathF.CopySign(2f * MathF.PI, turn);
+        }
+        var a = af + turn * t;
+        var r = MathX.LerpUnclamped(rf, rt, t);
+        return new Vector3(MathF.Cos(a) * r, MathX.LerpUnclamped(from.Y, to.Y, t), MathF.Sin(a) * r);
     }
 
     /// <summary>Shakes the camera in its picture plane for <paramref name="dur"/> seconds, fading out.</summary>

@@ -28,7 +28,8 @@ public sealed class CharAction : Component
                 var v = collision.relativeVelocity;
                 if (v.Length() > 15f)
                 {
-                    if (me.force == 2) me.Fly(v);
+                    // Thrown along the ball's path like a body contact throws: up and away, not skimming.
+                    if (me.force == 2) me.Fly(MathX.NormalizedOrZero(new Vector3(v.X, 0, v.Z)));
                     return;
                 }
             }

@@ -182,6 +182,8 @@ public partial class CharBase : Component
             boneRigs[i].isKinematic = true;
             boneRigs[i].node.layer = gm.layerBone;
         }
+        // Every kick-off is taken facing the opponents' goal, whatever the last play left.
+        if (!revive) rigBody.rotation = MathX.LookRotation(force == 1 ? Vector3.UnitZ : -Vector3.UnitZ);
         bornPoint = gm.mapInfo != null && point < gm.mapInfo.bornPoints.Count ? gm.mapInfo.bornPoints[point] : rigBody.node.position;
         if (gm.nowFirst == force && no == 1) bornPoint = rigBody.node.forward * -0.7f;
         rigBody.position = bornPoint;
@@ -370,6 +372,25 @@ public partial class CharBase : Component
     }
 
     public virtual void CheckToSupperStatus(CharAction _ca, Vector3 _force) { }
+
+    /// <summary>Deceleration of a footballer nobody steers: from top speed he stands within a fifth of a second.</summary>
+    public const float BrakeDeceleration = 60f;
+
+    /// <summary>
+    /// A footballer left to himself stands still, as a person stops when he stops running (the body
+    /// has no grip of its own, so it would skate); a stunned one slides with the fading push.
+    /// </summary>
+    protected void Settle()
+    {
+        if (rigBody.isKinematic) return;
+        var v = rigBody.velocity;
+        var flat = new Vector3(v.X, 0, v.Z);
+        var want = beStun ? nowStuneForce : Vector3.Zero;
+        var change = want - flat;
+        var max = BrakeDeceleration * Time.deltaTime;
+        if (!beStun && change.LengthSquared() > max * max) change = Vector3.Normalize(change) * max;
+        if (change.LengthSquared() > 1e-10f) rigBody.velocity = v + change;
+    }
 
     public void Destroy()
     {

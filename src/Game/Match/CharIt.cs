@@ -173,7 +173,11 @@ public sealed class CharIt : CharBase
 
     public void Move()
     {
-        if (ai.aiType == 0) return;
+        if (ai.aiType == 0)
+        {
+            Settle();
+            return;
+        }
         var gm = GM;
         var now = Time.time;
         var speed = gm.CharItMoveAccelerated * Math.Max(now - beginMovetime, 0.5f);

@@ -87,7 +87,11 @@ public sealed class CharMe : CharBase
 
     public void Move()
     {
-        if (!moving) return;
+        if (!moving)
+        {
+            Settle();
+            return;
+        }
         var t = Time.time - beginMovetime;
         var speed = Math.Max(t, 0.6f) * GameManager.CharMeMoveAccelerated;
         if (speed >= GameManager.CharMeMoveSpeedMax)

@@ -52,4 +52,109 @@ public class WorldFeelTests(ITestOutputHelper output)
         if (part != "wall") Assert.Contains("shootdoor", sounds);
         else Assert.DoesNotContain("shootdoor", sounds);
     }
+
+    /// <summary>Lifting the finger stops the player from top speed, with or without the ball (then he shoots).</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_player_stops_within_a_stride_when_the_finger_lifts(bool withBall)
+    {
+        using var f = new WorldFixture();
+        var (distance, seconds, speed) = Probe(f).PlayerStop(withBall);
+        output.WriteLine($"from {speed:F1}/s: {distance:F2} units in {seconds:F2} s");
+        Assert.True(speed > 11.5f, $"never reached top speed ({speed:F1})");
+        Assert.InRange(distance, 0f, 1.5f);
+        Assert.InRange(seconds, 0f, 0.3f);
+        f.t.Host.StepSeconds(0.3);
+        if (withBall) Assert.True(f.gm.ball!.IsFree && f.gm.ball.rigBody.velocity.Length() > 10f, "lifting the finger with the ball shoots");
+    }
+
+    [Fact]
+    public void A_computer_footballer_left_idle_stands_still_at_once()
+    {
+        using var f = new WorldFixture();
+        var (distance, seconds) = Probe(f).ComputerStop(10f);
+        output.WriteLine($"{distance:F2} units in {seconds:F2} s");
+        Assert.InRange(distance, 0f, 1.5f);
+        Assert.InRange(seconds, 0f, 0.3f);
+    }
+
+    [Fact]
+    public void A_super_shot_throws_its_victim_up_and_away_along_the_ball_like_a_body_contact()
+    {
+        using var f = new WorldFixture();
+        var probe = Probe(f);
+        var body = probe.BodyKnockPeak();
+        var (peak, drift, flew) = probe.SuperShotKnock();
+        output.WriteLine($"body contact peak {body:F1}; super shot peak {peak:F1}, drift {drift}");
+        Assert.True(flew, "the super shot did not knock its victim down");
+        Assert.True(peak >= body * 0.5f, $"super-shot peak {peak:F1} against {body:F1} for a body contact");
+        Assert.True(drift.Z > 1f && MathF.Abs(drift.X) < drift.Z, $"thrown towards {drift}, the ball went along +z");
+    }
+
+    /// <summary>Whoever kicks off, the taker and his team face the opponents' goal, though all faced their own before.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void At_every_kick_off_both_teams_face_the_opponents_goal(int kicking)
+    {
+        using var f = new WorldFixture();
+        var gm = f.gm;
+        gm.GameBegin();
+        f.t.Host.Step(30);
+        foreach (var c in gm.chars)
+            c.rigBody.rotation = DribbleCup.Platform.Core.MathX.LookRotation(c.force == 1 ? -Vector3.UnitZ : Vector3.UnitZ);
+        f.t.Host.Step();
+        gm.winForce = kicking == 1 ? 2 : 1;
+        gm.RoundBegin(false);
+        f.t.Host.Step(2);
+        Assert.Equal(kicking, gm.nowFirst);
+        foreach (var c in gm.chars)
+        {
+            var towards = c.force == 1 ? Vector3.UnitZ : -Vector3.UnitZ;
+            Assert.True(Vector3.Dot(c.body.forward, towards) > 0.99f, $"footballer {c.sortno} of team {c.force} faces {c.body.forward}");
+        }
+        var taker = gm.chars[(kicking - 1) * gm.teamnum + 1];
+        var p = taker.body.position;
+        Assert.InRange(p.Z * (kicking == 1 ? -1 : 1), 0.5f, 0.9f);
+        Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), Vector3.Zero) < 0.9f, $"taker stands at {p}");
+    }
+
+    /// <summary>After the player's goal the camera circles him, looking at him from a gentle height, never from above.</summary>
+    [Fact]
+    public void The_celebration_camera_looks_at_the_scorer_from_a_gentle_height_throughout()
+    {
+        using var f = new WorldFixture();
+        var gm = f.gm;
+        var host = f.t.Host;
+        gm.GameBegin();
+        host.Step(2);
+        var me = gm.me!;
+        var ball = gm.ball!;
+        Assert.Same(me, ball.master);
+        // The player's shot lands in the opponents' net.
+        ball.Free();
+        ball.pos = new Vector3(0, 1.2f, 31.5f);
+        var end = host.Time + 0.5;
+        while (CameraManager.inst!.State != 2 && host.Time < end) host.Step();
+        Assert.Equal(2, CameraManager.inst!.State);
+        Assert.Equal(1, gm.Goal);
+        var cam = gm.myCamera!.node;
+        var steepest = 0f;
+        var swing = 0f;
+        var start = cam.position - me.body.position;
+        for (var i = 0; i < 240; i++)
+        {
+            host.Step();
+            var off = cam.position - me.body.position;
+            var elevation = MathF.Asin(Math.Clamp(off.Y / off.Length(), -1f, 1f)) * 180f / MathF.PI;
+            steepest = MathF.Max(steepest, elevation);
+            Assert.True(off.Y > 0.5f, $"camera below or level with the scorer: {off}");
+            Assert.True(Vector3.Dot(cam.forward, Vector3.Normalize(-off)) > 0.98f, "camera does not look at the scorer");
+            swing = MathF.Max(swing, Vector3.Distance(off, start));
+        }
+        output.WriteLine($"steepest view {steepest:F0} degrees, swung {swing:F1} units");
+        Assert.InRange(steepest, 5f, 45f);
+        Assert.True(swing > 3f, "the camera did not swing round the scorer");
+    }
 }

@@ -106,6 +106,15 @@ public sealed class FeelProbe(GameManager gm, PointerInput input, Action step)
     {
         if (gm.gameStat == 1) gm.GameBegin();
         else gm.RoundBegin(true);
+        // A stun from earlier play outlives a kick-off: wait it out, then start afresh.
+        var end = Time.time + 2f;
+        var stunned = false;
+        while (Time.time < end && gm.chars.Exists(c => c.beStun || c.beFly || c.reviveing))
+        {
+            stunned = true;
+            step();
+        }
+        if (stunned) gm.RoundBegin(true);
         step();
         step();
     }
@@ -158,6 +167,28 @@ public sealed class FeelProbe(GameManager gm, PointerInput input, Action step)
         }
         var p = body.position;
         return (new Vector2(p.X - from.X, p.Z - from.Z).Length(), Time.time - t0, speed);
+    }
+
+    /// <summary>
+    /// A computer footballer running at <paramref name="speed"/> when his code leaves him idle (right after
+    /// a kick-off): how far he moves on and how long until he is at rest.
+    /// </summary>
+    public (float distance, float seconds) ComputerStop(float speed = 10f)
+    {
+        KickOff();
+        var it = gm.chars[gm.teamnum + 2];
+        it.rigBody.velocity = new Vector3(speed, 0, 0);
+        var from = it.body.position;
+        var t0 = Time.time;
+        var end = t0 + 1f;
+        while (Time.time < end)
+        {
+            step();
+            var v = it.rigBody.velocity;
+            if (new Vector2(v.X, v.Z).Length() < 0.1f) break;
+        }
+        var p = it.body.position;
+        return (new Vector2(p.X - from.X, p.Z - from.Z).Length(), Time.time - t0);
     }
 
     /// <summary>Highest point any bone of a footballer reaches within 3 s after the call.</summary>
