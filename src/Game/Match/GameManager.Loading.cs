@@ -119,10 +119,17 @@ public sealed partial class GameManager
         Clear();
         skin1 = PlayerCountry;
         xml1 = Data.GetCountry(skin1);
-        var others = new List<string>(Data.CountryKeys);
-        others.Remove(skin1);
-        skin2 = others[Rand.Range(0, others.Count)];
+        // The opponent is the player's pair in the ladder, so the pitch, the home screen and the bracket agree.
+        var ladder = LadderOpponent();
+        if (ladder == null || ladder == skin1)
+        {
+            var others = new List<string>(Data.CountryKeys);
+            others.Remove(skin1);
+            ladder = others[Rand.Range(0, others.Count)];
+        }
+        skin2 = ladder;
         xml2 = Data.GetCountry(skin2);
+        MatchEvents.UIHome_Teams?.Invoke();
         using var res = await Fetch(CharPath, static async s => await s.LoadChar());
         if (load != _charLoads) return;
         var model = res.First();

@@ -27,6 +27,7 @@ public sealed partial class GameManager
             {
                 WorldCupList2 = BracketStep(WorldCupList4);
             }
+            if (WorldCupProgress < 3) KeepWorldCup();
             if (WorldCupProgress >= 3)
             {
                 // The completed tournament counts before the reload, so a failed load cannot lose it.
@@ -49,22 +50,29 @@ public sealed partial class GameManager
         MatchEvents.ADEvent_OnShowInterstitial?.Invoke(1, "end", "end", "");
     }
 
-    /// <summary>First step of a new tournament: eight distinct countries in draw order.</summary>
+    /// <summary>
+    /// First step of a new tournament: seven other countries drawn in order, and the player's country put
+    /// at a random place among them, so the player always plays in the bracket that is shown.
+    /// </summary>
     public void NewWorldCupLadder()
     {
         WorldCupProgress = 0;
         nWorldCupID += 1;
+        var team = PlayerCountry;
         var pool = new List<string>(Data.CountryKeys);
+        pool.Remove(team);
         var list = new List<string>(8);
-        for (var i = 0; i < 8 && pool.Count > 0; i++)
+        for (var i = 0; i < 7 && pool.Count > 0; i++)
         {
             var k = Rand.Range(0, pool.Count);
             list.Add(pool[k]);
             pool.RemoveAt(k);
         }
+        list.Insert(Rand.Range(0, list.Count + 1), team);
         WorldCupList8 = list;
         WorldCupList4 = new List<string>();
         WorldCupList2 = new List<string>();
+        KeepWorldCup();
     }
 
     /// <summary>Halves a ladder list: the player's pair sends the player on, the others toss a coin.</summary>

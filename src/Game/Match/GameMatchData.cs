@@ -27,6 +27,21 @@ public sealed class GameMatchData : IMatchData
     public void KeyAdd(int count) => Users.KeyAdd(count);
     public void UserWorldLvUp() => Users.UserWorldLvUp();
 
+    public WorldCupState? SavedWorldCup =>
+        U.worldCupList8 is { } l8 ? new WorldCupState(U.worldCupId, U.worldCupProgress, l8, U.worldCupList4 ?? [], U.worldCupList2 ?? []) : null;
+
+    public void KeepWorldCup(WorldCupState state)
+    {
+        var u = U;
+        u.worldCupId = state.id;
+        u.worldCupProgress = state.progress;
+        u.worldCupList8 = [.. state.list8];
+        u.worldCupList4 = [.. state.list4];
+        u.worldCupList2 = [.. state.list2];
+        // A step of the ladder is rare and worth keeping even if the game is not left in an orderly way.
+        UserDataManager.inst?.delaySave();
+    }
+
     public LevelXML GetLevel(int worldcup, int lv) => LevelCFG.GetXML(worldcup, lv);
     public AIXML GetAI(int id) => AICFG.XMLS[id];
     public IReadOnlyList<string> CountryKeys => CountryCFG.LISTSS;

@@ -28,6 +28,11 @@ public interface IMatchData
     void KeyAdd(int count);
     void UserWorldLvUp();
 
+    /// <summary>The tournament kept from an earlier launch; null when none was kept.</summary>
+    WorldCupState? SavedWorldCup { get; }
+    /// <summary>Keeps the tournament under way (asks for a save soon after).</summary>
+    void KeepWorldCup(WorldCupState state);
+
     // Tables.
     LevelXML GetLevel(int worldcup, int lv);
     AIXML GetAI(int id);

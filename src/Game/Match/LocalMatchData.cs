@@ -52,6 +52,9 @@ public sealed class LocalMatchData : IMatchData
     public void KeyAdd(int count) => nowkey += count;
     public void UserWorldLvUp() => worldcuplv++;
 
+    public WorldCupState? SavedWorldCup { get; set; }
+    public void KeepWorldCup(WorldCupState state) => SavedWorldCup = state;
+
     public LevelXML GetLevel(int worldcup, int lv)
     {
         var max = levels.Count == 0 ? 1 : levels.Keys.Max();

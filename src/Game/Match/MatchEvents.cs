@@ -45,6 +45,8 @@ public static class MatchEvents
     public static Action<bool>? UIHome_AdBack1;
     public static Action<bool>? UIHome_AdBack2;
     public static Action<bool>? UIHome_AdBack3;
+    /// <summary>The next match's two countries or the ladder changed.</summary>
+    public static Action? UIHome_Teams;
 
     // Ad façade: kind, page, position, id
     public static Action<int, string, string, string>? ADEvent_OnShowInterstitial = DefaultInterstitial;

@@ -44,4 +44,10 @@ public sealed class UserData
     public int nowkey;
     public int mustgetTrail;
     public List<ItemLockBean>? mItemLockList;
+    // The tournament under way, so a restart plays on at the same stage. A file without these starts a new one.
+    public int worldCupId;
+    public int worldCupProgress;
+    public List<string>? worldCupList8;
+    public List<string>? worldCupList4;
+    public List<string>? worldCupList2;
 }

@@ -68,10 +68,12 @@ public sealed class UICountry : UIBase<UICountry>
         {
             if (string.IsNullOrEmpty(selectCountry)) return;
             var chosen = selectCountry;
+            var before = GameManager.PlayerCountry;
             if (UserManager.inst != null) UserManager.inst.userData.teamname = chosen;
             UserDataManager.inst?.delaySave();
             var gm = GameManager.inst;
             if (gm != null && gm.gameStat <= 1) await gm.NewWorldCup();
+            else gm?.SwapCountry(before, chosen);
             Hide();
             UISetting.inst?.ShowIf();
             MQAnalytics.LogClickEventWithPage("country", "content", "click", new List<Dictionary<string, string>>

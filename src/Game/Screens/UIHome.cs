@@ -88,6 +88,7 @@ public sealed partial class UIHome : UIBase<UIHome>, IAdBack, IHomeBuffAdBack
         MatchEvents.UIHome_AdBack1 = static ok => inst?.AdBack1(ok);
         MatchEvents.UIHome_AdBack2 = static ok => inst?.AdBack2(ok);
         MatchEvents.UIHome_AdBack3 = static ok => inst?.AdBack3(ok);
+        MatchEvents.UIHome_Teams = static () => inst?.RefreshTeams();
         AdReceivers.Register(RewardType.bubbeButton, this);
         AdReceivers.Register(RewardType.buff2, this);
         AdReceivers.Register(RewardType.buff3, this);
@@ -136,18 +137,23 @@ public sealed partial class UIHome : UIBase<UIHome>, IAdBack, IHomeBuffAdBack
         Taken(img_bf2_ad, img_bf2_T, gm?.buffShootForce == true);
         // The gold buff's offer is drawn as open every time, even when the buff is on.
         Taken(img_bf3_ad, img_bf3_T, false);
-        if (gm != null)
-        {
-            ShowLadder(gm.WorldCupProgress);
-            SetFlag(img_Team1, gm.skin1);
-            SetFlag(img_Team2, gm.skin2);
-        }
+        RefreshTeams();
         PlayMusic();
         UIMain.inst?.ShowMoney();
         _bubbeTimer = StartRoutine(BubbeTimer());
         StartBubbe();
         CheckRedPointShow();
         MQAnalytics.LogTaskEventWithPageNew("all", "window", "pageview_general", true, PageInfo());
+    }
+
+    /// <summary>The match that start will play: both flags and the stage, redrawn whenever the teams change.</summary>
+    public void RefreshTeams()
+    {
+        var gm = GM;
+        if (gm == null || IsDestroyed || !node.activeSelf) return;
+        ShowLadder(gm.WorldCupProgress);
+        SetFlag(img_Team1, gm.skin1);
+        SetFlag(img_Team2, gm.skin2);
     }
 
     public void Hide()

@@ -78,7 +78,9 @@ public partial class GameMain : Component
             BootDone = true;
             return;
         }
-        await gm.NewWorldCup();
+        // A tournament left under way plays on at its stage; anything else starts a new one.
+        if (gm.RestoreWorldCup()) await gm.NewGame();
+        else await gm.NewWorldCup();
         (UIHome.inst ?? throw new InvalidOperationException("the screen layer is missing")).Show();
         BootDone = true;
     }

@@ -170,6 +170,7 @@ public sealed class ProfileTests : IDisposable
             "advertOrCoin1", "advertOrCoin2", "advertOrCoin3", "advertOrCoin4", "advertOrCoin5",
             "CoinBuyNum1", "CoinBuyNum2", "CoinBuyNum3", "CoinBuyNum4", "CoinBuyNum5",
             "worldcuplv", "nowkey", "mustgetTrail", "mItemLockList",
+            "worldCupId", "worldCupProgress", "worldCupList8", "worldCupList4", "worldCupList2",
         }, keys);
         var item = doc.RootElement.GetProperty("mItemLockList")[0];
         Assert.Equal(new[] { "tabItemId", "gridViewId", "gridItemId", "isSelect", "isLock", "isUse", "itemId" }, item.EnumerateObject().Select(p => p.Name));

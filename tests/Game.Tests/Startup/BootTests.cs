@@ -73,6 +73,62 @@ public sealed class BootTests : IDisposable
         }
     }
 
+    // A kept tournament is taken up only when it is whole and still the player's; otherwise a new one is drawn.
+    [Theory]
+    [InlineData("none", false)]
+    [InlineData("semi", true)]
+    [InlineData("final", true)]
+    [InlineData("without the player", false)]
+    [InlineData("unknown country", false)]
+    [InlineData("short", false)]
+    [InlineData("stage past the final", false)]
+    [InlineData("semi not from the eight", false)]
+    public void A_later_run_plays_on_in_the_kept_tournament_when_it_is_whole(string kept, bool restored)
+    {
+        const string me = "qiuyi_brazil";
+        List<string> eight;
+        using (Boot())
+        {
+            var keys = DribbleCup.Game.Tables.CountryCFG.LISTSS.Where(k => k != me).ToList();
+            eight = [keys[0], keys[1], keys[2], me, keys[3], keys[4], keys[5], keys[6]];
+            var u = UserManager.inst!.userData;
+            u.teamname = me;
+            List<string>? none = null;
+            (u.worldCupId, u.worldCupProgress, u.worldCupList8, u.worldCupList4, u.worldCupList2) = kept switch
+            {
+                "none" => (0, 0, none, none, none),
+                "semi" => (5, 1, eight, [eight[0], me, eight[5], eight[6]], new List<string>()),
+                "final" => (5, 2, eight, [eight[0], me, eight[5], eight[6]], [me, eight[6]]),
+                "without the player" => (5, 0, [.. keys.Take(8)], [], []),
+                "unknown country" => (5, 0, [.. eight.Take(7), "qiuyi_atlantis"], [], []),
+                "short" => (5, 0, [.. eight.Take(6)], [], []),
+                "stage past the final" => (5, 3, eight, [eight[0], me, eight[5], eight[6]], [me, eight[6]]),
+                _ => (5, 1, eight, [keys[7], me, eight[5], eight[6]], []),
+            };
+            UserDataManager.inst!.Save(true);
+        }
+
+        using (Boot())
+        {
+            var gm = GameManager.inst!;
+            Assert.True(UIHome.inst!.node.activeInHierarchy);
+            Assert.Contains(me, gm.WorldCupList8);
+            if (restored)
+            {
+                var u = UserManager.inst!.userData;
+                Assert.Equal(u.worldCupProgress, gm.WorldCupProgress);
+                Assert.Equal(eight, gm.WorldCupList8);
+                Assert.Equal(u.worldCupProgress == 2 ? eight[6] : eight[0], gm.skin2);
+            }
+            else
+            {
+                Assert.Equal(0, gm.WorldCupProgress);
+                Assert.Equal(8, gm.WorldCupList8.Distinct().Count());
+                Assert.Equal(gm.WorldCupList8[gm.WorldCupList8.IndexOf(me) ^ 1], gm.skin2);
+            }
+        }
+    }
+
     public void Dispose()
     {
         _listen.Dispose();

@@ -53,12 +53,15 @@ public class WorldLoadingTests
         Assert.True(Vector3.Dot(door.forward, -door.position) > 0, "goals face into the pitch");
         AssertNoProblems(f);
 
+        // The opponent is the player's pair in the bracket: the same at every creation of one tournament
+        // (a replay), another one in another draw.
         var opponents = new HashSet<string>();
         for (var i = 0; i < 6; i++)
         {
-            f.Run(gm.CreateChars());
+            f.Run(i % 2 == 0 ? gm.NewWorldCup() : gm.CreateChars());
             Assert.NotEqual(gm.skin1, gm.skin2);
             Assert.Equal(12, gm.chars.Count);
+            Assert.Equal(gm.WorldCupList8[gm.WorldCupList8.IndexOf(gm.skin1) ^ 1], gm.skin2);
             opponents.Add(gm.skin2);
         }
         Assert.True(opponents.Count > 1);

@@ -135,5 +135,42 @@ public sealed class UICountryTests
         Assert.False(Country.node.activeSelf);
         Assert.True(UISetting.inst.node.activeSelf);
         Assert.Equal(UIHomeTests.Flag(pick.countryName), UISetting.inst.imgCountry!.sprite?.name);
+        // The home panel under the settings already shows the match start will play: the new country
+        // against its pair in the new bracket.
+        Assert.True(f.host.StepUntil(() => f.gm.FootballersReady, 5));
+        var me = f.gm.WorldCupList8.IndexOf(pick.countryName);
+        Assert.True(me >= 0, "the player's country is in the drawn eight");
+        Assert.Equal(f.gm.WorldCupList8[me ^ 1], f.gm.skin2);
+        Assert.Equal(UIHomeTests.Flag(pick.countryName), UIHome.inst.img_Team1!.sprite?.name);
+        Assert.Equal(UIHomeTests.Flag(f.gm.skin2), UIHome.inst.img_Team2!.sprite?.name);
+    }
+
+    [Fact]
+    public void A_country_changed_during_a_match_takes_the_old_ones_place_in_the_bracket()
+    {
+        using var f = new HomeFixture();
+        var gm = f.gm;
+        var old = GameManager.PlayerCountry;
+        var list8 = gm.WorldCupList8.ToList();
+        Assert.Contains(old, list8);
+        gm.gameStat = 2;
+        Country.Show();
+        f.host.Step();
+        // One already drawn (they change places) and one not in the bracket (it takes the old place).
+        var drawn = Country.listCountry.First(c => c.countryName != old && list8.Contains(c.countryName));
+        var outside = Country.listCountry.First(c => !list8.Contains(c.countryName));
+        foreach (var pick in new[] { drawn, outside })
+        {
+            var before = gm.WorldCupList8.ToList();
+            var was = GameManager.PlayerCountry;
+            if (!Country.node.activeSelf) { Country.Show(); f.host.Step(); }
+            var entry = Country.listCountry.First(c => c.countryName == pick.countryName);
+            f.Tap(entry.toggle!);
+            f.Tap(Country.btnOk!);
+            f.host.Step(3);
+            var expected = before.Select(k => k == was ? entry.countryName : k == entry.countryName ? was : k).ToList();
+            Assert.Equal(expected, gm.WorldCupList8);
+            Assert.Equal(entry.countryName, f.profile.teamname);
+        }
     }
 }
