@@ -43,6 +43,16 @@ internal static class GameBoot
         }
     }
 
+    /// <summary>The exit code of a headless run whose start-up failed.</summary>
+    public const int BootFailedExitCode = 3;
+
+    private static void ExitOnBootFailure(string reason)
+    {
+        Console.Error.WriteLine("boot failed: " + reason);
+        Application.ExitCode = BootFailedExitCode;
+        Application.Quit();
+    }
+
     public static void Boot(Engine engine, LaunchOptions options)
     {
         var paths = options.Paths();
@@ -60,6 +70,10 @@ internal static class GameBoot
         if (window != null) Application.QuitRequested += () => window.QuitRequested = true;
 
         Application.OpenURLRequested += OpenInBrowser;
+
+        // Headless nobody can press the error panel's retry: a start-up that fails ends the run with its reason.
+        BootFailure.Reported -= ExitOnBootFailure;
+        if (options.Headless) BootFailure.Reported += ExitOnBootFailure;
 
         FirstScene.Build(engine);
 

@@ -73,6 +73,6 @@ public static class Program
         while (!quit && !options.IsDone(host.Engine.FrameCount, host.Engine.Time)) host.Step();
         DribbleCup.Platform.IO.Application.QuitRequested -= OnQuit;
         host.Engine.RaiseFocus(false);
-        return 0;
+        return DribbleCup.Platform.IO.Application.ExitCode;
     }
 }

@@ -60,17 +60,15 @@ public sealed partial class AsyncLoader
             Log.Error("taskloader下载CDN Asset错误:path leaves the cache folder," + path);
             return false;
         }
-        var local = await Web.Get(Functions.GetLocalPath() + "/" + path);
-        if (local.ok)
+        var local = await ReadCached(path);
+        if (local != null)
         {
             DictAdd(path, local);
             return true;
         }
         var address = globalData.resUrl + "/" + path;
         Log.Debug("url:" + address);
-        var www = globalMain.HasServer
-            ? await Web.Get(address, null, ServerTimeoutSeconds)
-            : new WebResult { url = address, error = "no resource server is configured" };
+        var www = await Download(address, path);
         if (!www.ok)
         {
             Log.Error("taskloader下载CDN Asset错误:" + www.error + "," + address);

@@ -33,14 +33,14 @@ public sealed partial class AsyncLoader
         }
         _dictObject[gid] = new LoadInfo { gid = gid, path = path, obj = showObj };
 
-        var local = await Web.Get(Functions.GetLocalPath() + "/" + path);
+        var local = await ReadCached(path);
         if (!_dictObject.TryGetValue(gid, out var info)) return false;
         if (info.path != path)
         {
             Log.Debug("地址不同,丢弃了");
             return false;
         }
-        if (local.ok)
+        if (local != null)
         {
             _dictObject.Remove(gid);
             DictAdd(path, local);
@@ -49,9 +49,7 @@ public sealed partial class AsyncLoader
         }
 
         var address = globalData.resUrl + "/" + path;
-        var www = globalMain.HasServer
-            ? await Web.Get(address, null, ServerTimeoutSeconds)
-            : new WebResult { url = address, error = "no resource server is configured" };
+        var www = await Download(address, path);
         if (!_dictObject.TryGetValue(gid, out info)) return false;
         if (info.path != path)
         {
@@ -86,14 +84,14 @@ public sealed partial class AsyncLoader
         if (!Functions.IsSafeRelative(file)) return false;
         var gid = InstanceId(showObj);
         _dictObject[gid] = new LoadInfo { gid = gid, guid = guid, path = file, obj = showObj };
-        var local = await Web.Get(Functions.GetLocalPath() + "/" + file);
+        var local = await ReadCached(file);
         if (!_dictObject.TryGetValue(gid, out var info)) return false;
         if (info.path != file)
         {
             Log.Debug("地址不同,丢弃了");
             return false;
         }
-        if (!local.ok) return await jvgPictureLoader(path, thumbName, "", showObj);
+        if (local == null) return await jvgPictureLoader(path, thumbName, "", showObj);
         _dictObject.Remove(gid);
         DictAdd(file, local);
         Show(showObj, local);

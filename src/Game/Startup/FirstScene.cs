@@ -17,6 +17,7 @@ public static class FirstScene
     public static SplashADSample Build(Engine engine)
     {
         GameMain.BootDone = false;
+        BootFailure.Reset();
         var scene = engine.Scenes.LoadAdditive(SceneName, makeActive: true);
         var root = new Node("SplashADSample");
         scene.AddRoot(root);

@@ -29,16 +29,34 @@ public static partial class Functions
     }
 
     /// <summary>
-    /// True for a relative resource path that stays inside the folder it is put under: downloaded
-    /// manifests name these paths, and they must not reach other files of the device.
+    /// True for a relative resource path that stays inside the folder it is put under and names one
+    /// file: downloaded manifests and tables name these paths, and they must not reach other files of
+    /// the device. Escapes, query and fragment marks are refused rather than decoded, so the file read
+    /// is always the file written.
     /// </summary>
     public static bool IsSafeRelative(string relative)
     {
-        if (string.IsNullOrEmpty(relative) || relative.Contains('\\') || relative.Contains(':') || relative.Contains('\0')) return false;
-        if (relative.StartsWith('/') || Path.IsPathRooted(relative)) return false;
+        if (string.IsNullOrEmpty(relative) || relative.StartsWith('/') || Path.IsPathRooted(relative)) return false;
+        foreach (var c in relative)
+            if (c is '\\' or ':' or '%' or '?' or '#' || char.IsControl(c)) return false;
         foreach (var part in relative.Split('/'))
-            if (part == "..") return false;
+            if (part is "" or "." or "..") return false;
         return true;
+    }
+
+    /// <summary>The cache file of a checked relative path: exactly where <see cref="AsyncLoader.SaveFile"/> writes it.</summary>
+    public static string LocalFile(string relative) => Path.Combine(Application.persistentDataPath, relative);
+
+    /// <summary>The package file of a checked relative path.</summary>
+    public static string StreamFile(string relative) => Path.Combine(Application.streamingAssetsPath, relative);
+
+    public static void DeleteFile(string path)
+    {
+        try { File.Delete(ReplaceFileStart(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("删除文件失败:" + path + " Error:" + e.Message);
+        }
     }
 
     /// <summary>Writes the whole file or nothing: a temporary file beside it replaces it only when complete.</summary>

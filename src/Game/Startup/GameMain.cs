@@ -42,8 +42,9 @@ public partial class GameMain : Component
         }
         catch (Exception e)
         {
-            // The loading screen stays; nothing retries.
             Log.Error("boot failed: " + e);
+            // Before the first screen the player is told why and may try again; later failures only log.
+            if (!BootDone) BootFailure.Report(e.Message);
         }
     }
 

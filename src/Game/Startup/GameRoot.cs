@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using DribbleCup.Game.Profile;
+using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Net;
@@ -55,18 +56,24 @@ public class GameRoot : Component
     {
         try
         {
-            if (await RunVersionCheck() && startBoot) node.AddComponent<GameMain>().InitGameMain();
+            if (!await RunVersionCheck())
+            {
+                if (startBoot) BootFailure.Report("the package's version description (game.json) is missing or unreadable");
+                return;
+            }
+            if (startBoot) node.AddComponent<GameMain>().InitGameMain();
         }
         catch (Exception e)
         {
             Log.Error("start-up failed: " + e);
+            if (startBoot) BootFailure.Report(e.Message);
         }
     }
 
     /// <summary>The version check; false when the package description is missing or invalid (start-up stops).</summary>
     public static async Task<bool> RunVersionCheck()
     {
-        var local = await Web.Get(Functions.GetStreamAssetsPath() + "/game.json");
+        var local = await Web.ReadFile(Functions.StreamFile("game.json"));
         if (!local.ok)
         {
             Log.Error("本地文件gamejson读取失败，无法游戏" + local.error);
@@ -87,7 +94,7 @@ public class GameRoot : Component
         var url = globalData.resUrl + "/game.json";
         var accepted = false;
         var server = globalMain.HasServer
-            ? await Web.Get(url, null, TimeoutSeconds)
+            ? await Web.Get(url, null, TimeoutSeconds, GameSettings.DownloadLimits)
             : new WebResult { url = url, error = "no resource server is configured" };
         if (!server.ok)
         {
@@ -97,14 +104,23 @@ public class GameRoot : Component
         {
             Log.Warn("Http获取远程参数请求失败 : " + url);
         }
-        else if (TryAccept(server.text, out var shot, out var sdatas))
+        else if (!TryAccept(server.text, out var shot, out var sdatas))
+        {
+            // A candidate whose "state" is not "suc": the cache is tried.
+        }
+        else if (GameJsonManager.CheckDatas(sdatas) is { } serverProblem)
+        {
+            // Never cached: a description the manifest cannot use would break every later start.
+            Log.Error("version description rejected: " + serverProblem + " , Url:" + url);
+        }
+        else
         {
             accepted = true;
             hotver = shot;
             gameJsonTxt = sdatas;
             if (savever < hotver)
             {
-                if (Functions.StreamWriter(Path.Combine(Application.persistentDataPath, "main", "game.json"), server.bytes))
+                if (Functions.StreamWriter(CacheFile, server.bytes))
                 {
                     curr_ver = hotver;
                     PlayerPrefs.SetInt("gamejsonver", hotver);
@@ -119,7 +135,7 @@ public class GameRoot : Component
         if (!accepted)
         {
             var path = Functions.GetLocalPath() + "/main/game.json";
-            var cache = await Web.Get(path, null, TimeoutSeconds);
+            var cache = await Web.ReadFile(CacheFile);
             if (!cache.ok)
             {
                 Log.Warn("获取缓存失败：" + cache.error + " , Path:" + path);
@@ -127,8 +143,17 @@ public class GameRoot : Component
             else if (!IsCandidate(cache.text))
             {
                 Log.Error("Http获取远程参数请求失败");
+                DropCache("not a version description");
             }
-            else if (TryAccept(cache.text, out var chot, out var cdatas))
+            else if (!TryAccept(cache.text, out var chot, out var cdatas))
+            {
+                DropCache("not an accepted version description");
+            }
+            else if (GameJsonManager.CheckDatas(cdatas) is { } cacheProblem)
+            {
+                DropCache(cacheProblem);
+            }
+            else
             {
                 curr_ver = chot;
                 gameJsonTxt = cdatas;
@@ -139,6 +164,19 @@ public class GameRoot : Component
 
         Log.Info("根据版本号加载Hot , ver :" + hotver + " , curr_ver : " + curr_ver + " , buildver : " + build_ver);
         return true;
+    }
+
+    private static string CacheFile => Functions.LocalFile("main/game.json");
+
+    /// <summary>
+    /// A cached description that cannot be used is deleted, and its saved version forgotten so the
+    /// server's next good copy is cached again.
+    /// </summary>
+    private static void DropCache(string why)
+    {
+        Log.Error("cached version description does not read and is deleted: " + why);
+        Functions.DeleteFile(CacheFile);
+        PlayerPrefs.DeleteKey("gamejsonver");
     }
 
     /// <summary>A text is a candidate when it holds "suc" with its quotes.</summary>

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text.Json;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Net;
 
 namespace DribbleCup.Game.Startup;
 
@@ -22,6 +24,13 @@ public static class GameSettings
     public static string ComplianceKey = "";
     public static string ComplianceRegulationUrl = "";
 
+    /// <summary>A resource or version description longer than this is abandoned while it downloads.</summary>
+    public static long DownloadMaxBytes = WebLimits.DefaultMaxBytes;
+    /// <summary>Seconds without a byte after which a download is abandoned.</summary>
+    public static double DownloadStallSeconds = WebLimits.DefaultStallSeconds;
+
+    public static WebLimits DownloadLimits => new() { MaxBytes = DownloadMaxBytes, StallSeconds = DownloadStallSeconds };
+
     private static readonly (string name, Action<string> set)[] Fields =
     [
         ("AnalyticsAppKey", v => AnalyticsAppKey = v),
@@ -31,7 +40,23 @@ public static class GameSettings
         ("CompliancePackageId", v => CompliancePackageId = v),
         ("ComplianceKey", v => ComplianceKey = v),
         ("ComplianceRegulationUrl", v => ComplianceRegulationUrl = v),
+        ("DownloadMaxBytes", v => DownloadMaxBytes = Positive("DownloadMaxBytes", v, DownloadMaxBytes)),
+        ("DownloadStallSeconds", v => DownloadStallSeconds = Positive("DownloadStallSeconds", v, DownloadStallSeconds)),
     ];
+
+    private static long Positive(string name, string v, long current)
+    {
+        if (long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        Log.Error($"setting {name} is not a positive whole number; keeping {current}");
+        return current;
+    }
+
+    private static double Positive(string name, string v, double current)
+    {
+        if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0 && double.IsFinite(n)) return n;
+        Log.Error($"setting {name} is not a positive number; keeping {current}");
+        return current;
+    }
 
     /// <summary>Applies the settings file and the environment; unknown names are ignored.</summary>
     public static void Load(string? settingsFile = null)
@@ -43,7 +68,8 @@ public static class GameSettings
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(settingsFile));
                 foreach (var (name, set) in Fields)
-                    if (doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String) set(v.GetString()!);
+                    if (doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.String or JsonValueKind.Number)
+                        set(v.ValueKind == JsonValueKind.String ? v.GetString()! : v.GetRawText());
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {

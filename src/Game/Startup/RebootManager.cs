@@ -80,10 +80,15 @@ public sealed class RebootManager
         Log.Info("all boot resources processed");
     }
 
+    private static InvalidDataException Missing(string path, WebResult? www) =>
+        new($"boot resource {path} could not be loaded: {www?.error ?? "no usable copy"}");
+
     private static async Task<WebResult?> Server(string url) => await AsyncLoader.inst!.AssetsLoader(url);
 
     private static void Process(int index, string path, WebResult? www)
     {
+        // The screen layer reports its own failure first; every other boot resource is needed whole.
+        if (index != 13 && (www == null || !www.ok)) throw Missing(path, www);
         var bytes = www?.bytes;
         switch (index)
         {
@@ -100,7 +105,10 @@ public sealed class RebootManager
             case 10: TrailCFG.InitCFG(Functions.GetJsonByJsn(bytes!)); break;
             case 11: VictoryCFG.InitCFG(Functions.GetJsonByJsn(bytes!)); break;
             case 12: GroundCFG.InitCFG(Functions.GetJsonByJsn(bytes!)); break;
-            case 13: UIManager.inst!.AppendUIMain(www); break;
+            case 13:
+                UIManager.inst!.AppendUIMain(www);
+                if (www == null || !www.ok) throw Missing(path, www);
+                break;
             default: Log.Error("未知的加载处理:" + path); break;
         }
     }

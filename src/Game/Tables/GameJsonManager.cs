@@ -63,6 +63,40 @@ public class GameJsonManager : GameJsonBase<GameJsonManager>
 
     public string GetUrl(string name) => Get(name)?.downloadurl ?? "";
 
+    /// <summary>The package manifest's version of a path, or nothing when the package does not list it.</summary>
+    public int? BuildVersion(string path) =>
+        jBuildJson["hotres"] is JsonObject map && map[path] is JsonValue v && v.TryGetValue<int>(out var ver) ? ver : null;
+
+    /// <summary>
+    /// Null when a downloaded manifest ("datas") can be used: "hotres" an object of paths that stay in their
+    /// folder with whole, non-negative versions, and "FCM", when present, an object of whole numbers.
+    /// Otherwise why not.
+    /// </summary>
+    public static string? CheckDatas(string? datas)
+    {
+        if (string.IsNullOrEmpty(datas)) return "no \"datas\"";
+        JsonObject manifest;
+        try { manifest = ParseObject(datas, "\"datas\""); }
+        catch (InvalidDataException e) { return e.Message; }
+        if (manifest["hotres"] is not JsonObject) return "\"hotres\" is not an object";
+        try
+        {
+            foreach (var (path, ver) in ReadHotres(manifest, "\"hotres\""))
+            {
+                if (!Startup.Functions.IsSafeRelative(path)) return "\"hotres\" names a path outside its folder: " + path;
+                if (ver < 0) return $"\"hotres\": version of {path} is negative";
+            }
+        }
+        catch (InvalidDataException e) { return e.Message; }
+        var fcm = manifest["FCM"];
+        if (fcm == null) return null;
+        if (fcm is not JsonObject block) return "\"FCM\" is not an object";
+        foreach (var key in new[] { "switch_on", "ver" })
+            if (block[key] is { } value && (value is not JsonValue n || !n.TryGetValue<int>(out _)))
+                return $"\"FCM\": {key} is not a whole number";
+        return null;
+    }
+
     private static JsonObject ParseObject(string text, string what)
     {
         JsonNode? node;

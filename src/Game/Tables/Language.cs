@@ -28,12 +28,17 @@ public static class Language
     /// <summary>The shipped build always runs in Chinese.</summary>
     public static void InitLanguage() => lang = ZH;
 
-    public static void ReadLangXml(string txt)
+    public static void ReadLangXml(string txt) => langXML = ParseLangXml(txt);
+
+    /// <summary>Throws as <see cref="ReadLangXml"/> would, without replacing the texts in use.</summary>
+    public static void CheckLangXml(string txt) => ParseLangXml(txt);
+
+    private static Dictionary<int, string> ParseLangXml(string txt)
     {
         var rows = TableJson.ParseRows<LangJson>(txt, "language");
         var map = new Dictionary<int, string>();
         foreach (var row in rows) TableJson.AddUnique(map, row.id, row.name, "language", "message number");
-        langXML = map;
+        return map;
     }
 
     /// <summary>The message with its placeholders filled; the empty text when the number is unknown.</summary>

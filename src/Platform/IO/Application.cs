@@ -24,6 +24,9 @@ public static class Application
     public static string identifier { get; set; } = "com.morvel.dribblecup";
     public static string productName { get; set; } = "DribbleCup";
 
+    /// <summary>What the process returns when the host's loop ends; non-zero says the run failed.</summary>
+    public static int ExitCode { get; set; }
+
     /// <summary>The host listens and ends the loop after the current frame.</summary>
     public static event Action? QuitRequested;
 

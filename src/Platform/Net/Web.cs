@@ -17,18 +17,27 @@ public static class Web
         AutomaticDecompression = DecompressionMethods.All,
         ConnectTimeout = TimeSpan.FromSeconds(30),
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        // Redirects are followed by hand: only to the same host or to HTTPS.
+        AllowAutoRedirect = false,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
     /// <param name="timeoutSeconds">0 means no time-out.</param>
-    public static Task<WebResult> Get(string url, IReadOnlyDictionary<string, string>? headers = null, int timeoutSeconds = 0) =>
-        Run(url, () => Send(HttpMethod.Get, url, null, headers, timeoutSeconds));
+    /// <param name="limits">Body size cap, stall time and redirects; <see cref="WebLimits.Default"/> when not given.</param>
+    public static Task<WebResult> Get(string url, IReadOnlyDictionary<string, string>? headers = null, int timeoutSeconds = 0, WebLimits? limits = null) =>
+        Run(url, () => Send(HttpMethod.Get, url, null, headers, timeoutSeconds, limits ?? WebLimits.Default));
 
     /// <summary>POST of a JSON text as the body ("application/json", UTF-8).</summary>
-    public static Task<WebResult> Post(string url, string rawJsonBody, IReadOnlyDictionary<string, string>? headers = null, int timeoutSeconds = 0) =>
-        Run(url, () => Send(HttpMethod.Post, url, rawJsonBody ?? "", headers, timeoutSeconds));
+    public static Task<WebResult> Post(string url, string rawJsonBody, IReadOnlyDictionary<string, string>? headers = null, int timeoutSeconds = 0, WebLimits? limits = null) =>
+        Run(url, () => Send(HttpMethod.Post, url, rawJsonBody ?? "", headers, timeoutSeconds, limits ?? WebLimits.Default));
+
+    /// <summary>
+    /// Reads exactly the file at <paramref name="path"/>: no address decoding, so the name read is the
+    /// name written. Completes on the main-thread context like a request.
+    /// </summary>
+    public static Task<WebResult> ReadFile(string path) => Run(path, () => ReadExact(path));
 
     private static Task<WebResult> Run(string url, Func<Task<WebResult>> work)
     {
@@ -39,7 +48,7 @@ public static class Web
             WebResult r;
             try
             {
-                r = IsFile(url) ? await ReadFile(url).ConfigureAwait(false) : await work().ConfigureAwait(false);
+                r = IsFile(url) ? await ReadFileUrl(url).ConfigureAwait(false) : await work().ConfigureAwait(false);
             }
             catch (Exception e)
             {
@@ -54,11 +63,18 @@ public static class Web
 
     private static bool IsFile(string url) => url.StartsWith("file:", StringComparison.OrdinalIgnoreCase);
 
-    private static async Task<WebResult> ReadFile(string url)
+    private static Task<WebResult> ReadFileUrl(string url)
     {
         string path;
         try { path = new Uri(url).LocalPath; }
         catch (UriFormatException) { path = url[(url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? 7 : 5)..]; }
+        return ReadExact(path, url);
+    }
+
+    private static async Task<WebResult> ReadExact(string path) => await ReadExact(path, path).ConfigureAwait(false);
+
+    private static async Task<WebResult> ReadExact(string path, string url)
+    {
         try
         {
             var bytes = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
@@ -74,13 +90,94 @@ public static class Web
         }
     }
 
-    private static async Task<WebResult> Send(HttpMethod method, string url, string? body, IReadOnlyDictionary<string, string>? headers, int timeoutSeconds)
+    private static async Task<WebResult> Send(HttpMethod method, string url, string? body, IReadOnlyDictionary<string, string>? headers, int timeoutSeconds, WebLimits limits)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new WebResult { url = url, error = "unsupported address: " + url };
 
-        using var cts = timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds)) : new CancellationTokenSource();
-        using var req = new HttpRequestMessage(method, uri);
+        using var total = timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds)) : new CancellationTokenSource();
+        using var stall = new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(total.Token, stall.Token);
+        var stallSpan = TimeSpan.FromSeconds(Math.Max(0.01, limits.StallSeconds));
+        stall.CancelAfter(stallSpan);
+        try
+        {
+            for (var hop = 0; ; hop++)
+            {
+                using var req = Request(method, uri, body, headers);
+                using var resp = await Client.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+                var status = (long)resp.StatusCode;
+                if (status is 301 or 302 or 303 or 307 or 308 && resp.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (!RedirectAllowed(uri, next))
+                        return new WebResult { url = url, status = status, error = $"redirect from {uri.Authority} to {next.Scheme}://{next.Authority} refused" };
+                    if (hop >= limits.MaxRedirects)
+                        return new WebResult { url = url, status = status, error = "too many redirects" };
+                    if (status == 303 || (status is 301 or 302 && method == HttpMethod.Post))
+                    {
+                        method = HttpMethod.Get;
+                        body = null;
+                    }
+                    uri = next;
+                    stall.CancelAfter(stallSpan);
+                    continue;
+                }
+                stall.CancelAfter(stallSpan);
+                if (resp.Content.Headers.ContentLength is { } announced && announced > limits.MaxBytes)
+                    return new WebResult { url = url, status = status, error = $"body of {announced} bytes is over the cap of {limits.MaxBytes}" };
+                var bytes = await ReadCapped(resp.Content, limits.MaxBytes, stall, stallSpan, linked.Token).ConfigureAwait(false);
+                if (bytes == null)
+                    return new WebResult { url = url, status = status, error = $"body over the cap of {limits.MaxBytes} bytes" };
+                var error = resp.IsSuccessStatusCode ? null : $"HTTP/1.1 {status} {resp.ReasonPhrase}";
+                return new WebResult { url = url, status = status, bytes = bytes, error = error };
+            }
+        }
+        catch (OperationCanceledException) when (total.IsCancellationRequested)
+        {
+            return new WebResult { url = url, error = "Request timeout" };
+        }
+        catch (OperationCanceledException) when (stall.IsCancellationRequested)
+        {
+            return new WebResult { url = url, error = $"no data for {limits.StallSeconds:0.##} s" };
+        }
+        catch (HttpRequestException e)
+        {
+            return new WebResult { url = url, error = "Cannot connect to destination host: " + e.Message };
+        }
+        catch (Exception e)
+        {
+            return new WebResult { url = url, error = e.Message };
+        }
+    }
+
+    /// <summary>HTTPS may go anywhere; plain HTTP only stays on the host (and port) it started on.</summary>
+    private static bool RedirectAllowed(Uri from, Uri to)
+    {
+        if (to.Scheme == Uri.UriSchemeHttps) return true;
+        return to.Scheme == Uri.UriSchemeHttp && from.Scheme == Uri.UriSchemeHttp
+            && string.Equals(from.Host, to.Host, StringComparison.OrdinalIgnoreCase) && from.Port == to.Port;
+    }
+
+    /// <summary>The body streamed in chunks, each chunk re-arming the stall timer; null once it passes the cap.</summary>
+    private static async Task<byte[]?> ReadCapped(HttpContent content, long maxBytes, CancellationTokenSource stall, TimeSpan stallSpan, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var ms = new MemoryStream();
+        var buffer = new byte[81920];
+        while (true)
+        {
+            var n = await stream.ReadAsync(buffer, token).ConfigureAwait(false);
+            if (n == 0) return ms.ToArray();
+            if (ms.Length + n > maxBytes) return null;
+            ms.Write(buffer, 0, n);
+            stall.CancelAfter(stallSpan);
+        }
+    }
+
+    private static HttpRequestMessage Request(HttpMethod method, Uri uri, string? body, IReadOnlyDictionary<string, string>? headers)
+    {
+        var req = new HttpRequestMessage(method, uri);
         if (body != null) req.Content = new StringContent(body, Encoding.UTF8, "application/json");
         if (headers != null)
         {
@@ -98,25 +195,6 @@ public static class Web
                 }
             }
         }
-        try
-        {
-            using var resp = await Client.SendAsync(req, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-            var bytes = await resp.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
-            var status = (long)resp.StatusCode;
-            var error = resp.IsSuccessStatusCode ? null : $"HTTP/1.1 {status} {resp.ReasonPhrase}";
-            return new WebResult { url = url, status = status, bytes = bytes, error = error };
-        }
-        catch (OperationCanceledException) when (cts.IsCancellationRequested)
-        {
-            return new WebResult { url = url, error = "Request timeout" };
-        }
-        catch (HttpRequestException e)
-        {
-            return new WebResult { url = url, error = "Cannot connect to destination host: " + e.Message };
-        }
-        catch (Exception e)
-        {
-            return new WebResult { url = url, error = e.Message };
-        }
+        return req;
     }
 }
