@@ -76,6 +76,7 @@ public partial class GameMain : Component
             var country = UICountry.inst ?? throw new InvalidOperationException("the screen layer is missing");
             country.isfirst = true;
             country.Show();
+            Log.Info("first screen: UICountry");
             BootDone = true;
             return;
         }
@@ -83,6 +84,7 @@ public partial class GameMain : Component
         if (gm.RestoreWorldCup()) await gm.NewGame();
         else await gm.NewWorldCup();
         (UIHome.inst ?? throw new InvalidOperationException("the screen layer is missing")).Show();
+        Log.Info("first screen: UIHome");
         BootDone = true;
     }
 }

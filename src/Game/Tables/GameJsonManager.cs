@@ -68,7 +68,7 @@ public class GameJsonManager : GameJsonBase<GameJsonManager>
         jBuildJson["hotres"] is JsonObject map && map[path] is JsonValue v && v.TryGetValue<int>(out var ver) ? ver : null;
 
     /// <summary>
-    /// Null when a downloaded manifest ("datas") can be used: "hotres" an object of paths that stay in their
+    /// Null when a downloaded manifest ("datas") can be used: "hotres", when present, an object of paths that stay in their
     /// folder with whole, non-negative versions, and "FCM", when present, an object of whole numbers.
     /// Otherwise why not.
     /// </summary>
@@ -78,7 +78,7 @@ public class GameJsonManager : GameJsonBase<GameJsonManager>
         JsonObject manifest;
         try { manifest = ParseObject(datas, "\"datas\""); }
         catch (InvalidDataException e) { return e.Message; }
-        if (manifest["hotres"] is not JsonObject) return "\"hotres\" is not an object";
+        if (manifest["hotres"] is { } hotres && hotres is not JsonObject) return "\"hotres\" is not an object";
         try
         {
             foreach (var (path, ver) in ReadHotres(manifest, "\"hotres\""))

@@ -126,7 +126,7 @@ public static class Web
                 stall.CancelAfter(stallSpan);
                 if (resp.Content.Headers.ContentLength is { } announced && announced > limits.MaxBytes)
                     return new WebResult { url = url, status = status, error = $"body of {announced} bytes is over the cap of {limits.MaxBytes}" };
-                var bytes = await ReadCapped(resp.Content, limits.MaxBytes, stall, stallSpan, linked.Token).ConfigureAwait(false);
+                var bytes = await ReadCapped(resp.Content, limits, stall, stallSpan, linked.Token).ConfigureAwait(false);
                 if (bytes == null)
                     return new WebResult { url = url, status = status, error = $"body over the cap of {limits.MaxBytes} bytes" };
                 var error = resp.IsSuccessStatusCode ? null : $"HTTP/1.1 {status} {resp.ReasonPhrase}";
@@ -139,7 +139,7 @@ public static class Web
         }
         catch (OperationCanceledException) when (stall.IsCancellationRequested)
         {
-            return new WebResult { url = url, error = $"no data for {limits.StallSeconds:0.##} s" };
+            return new WebResult { url = url, error = $"stalled: under {limits.StallBytes} bytes in {limits.StallSeconds:0.##} s" };
         }
         catch (HttpRequestException e)
         {
@@ -159,19 +159,28 @@ public static class Web
             && string.Equals(from.Host, to.Host, StringComparison.OrdinalIgnoreCase) && from.Port == to.Port;
     }
 
-    /// <summary>The body streamed in chunks, each chunk re-arming the stall timer; null once it passes the cap.</summary>
-    private static async Task<byte[]?> ReadCapped(HttpContent content, long maxBytes, CancellationTokenSource stall, TimeSpan stallSpan, CancellationToken token)
+    /// <summary>
+    /// The body streamed in chunks; the stall timer is re-armed each time a stall period's worth of bytes
+    /// has come in. Null once the body passes the cap.
+    /// </summary>
+    private static async Task<byte[]?> ReadCapped(HttpContent content, WebLimits limits, CancellationTokenSource stall, TimeSpan stallSpan, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var ms = new MemoryStream();
         var buffer = new byte[81920];
+        var sinceArmed = 0L;
         while (true)
         {
             var n = await stream.ReadAsync(buffer, token).ConfigureAwait(false);
             if (n == 0) return ms.ToArray();
-            if (ms.Length + n > maxBytes) return null;
+            if (ms.Length + n > limits.MaxBytes) return null;
             ms.Write(buffer, 0, n);
-            stall.CancelAfter(stallSpan);
+            sinceArmed += n;
+            if (sinceArmed >= limits.StallBytes)
+            {
+                stall.CancelAfter(stallSpan);
+                sinceArmed = 0;
+            }
         }
     }
 

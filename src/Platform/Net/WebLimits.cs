@@ -14,8 +14,13 @@ public sealed record WebLimits
     /// <summary>A body longer than this is abandoned while it streams in.</summary>
     public long MaxBytes { get; init; } = DefaultMaxBytes;
 
-    /// <summary>Seconds without a byte (before the answer starts or between chunks) after which the request is abandoned.</summary>
+    /// <summary>
+    /// A request is abandoned when this many seconds pass (waiting for the answer, or within the body)
+    /// bringing fewer than <see cref="StallBytes"/>: a server that drips a byte now and then counts as stalled.
+    /// </summary>
     public double StallSeconds { get; init; } = DefaultStallSeconds;
+
+    public long StallBytes { get; init; } = 1024;
 
     public int MaxRedirects { get; init; } = 5;
 }

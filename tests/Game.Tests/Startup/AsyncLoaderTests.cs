@@ -34,33 +34,33 @@ public sealed class AsyncLoaderTests : IDisposable
     private GameJsonMain Manifest(int remoteVersion)
     {
         var m = new GameJsonMain();
-        m.InitGameJsonManager("""{"hotres":{"reboot/xml/a.jsn":1,"remote/skin.mo":1}}""",
-            "{\"hotres\":{\"remote/skin.mo\":" + remoteVersion + "}}");
+        m.InitGameJsonManager("""{"hotres":{"reboot/xml/a.jsn":1,"remote/notes.txt":1}}""",
+            "{\"hotres\":{\"remote/notes.txt\":" + remoteVersion + "}}");
         return m;
     }
 
     [Fact]
     public void A_server_resource_downloads_once_per_version_into_its_version_folder()
     {
-        _server.Put("/game/DribbleCup/V2/remote/skin.mo", Encoding.UTF8.GetBytes("version two"));
-        _server.Put("/game/DribbleCup/V3/remote/skin.mo", Encoding.UTF8.GetBytes("version three"));
+        _server.Put("/game/DribbleCup/V2/remote/notes.txt", Encoding.UTF8.GetBytes("version two"));
+        _server.Put("/game/DribbleCup/V3/remote/notes.txt", Encoding.UTF8.GetBytes("version three"));
         Manifest(2);
 
-        var first = _t.Await(_loader.ResLoader("remote/skin.mo"));
+        var first = _t.Await(_loader.ResLoader("remote/notes.txt"));
         Assert.Equal("version two", first!.text);
-        Assert.Equal("version two", File.ReadAllText(Path.Combine(_t.Persistent, "V2", "remote", "skin.mo")));
+        Assert.Equal("version two", File.ReadAllText(Path.Combine(_t.Persistent, "V2", "remote", "notes.txt")));
         Assert.Single(_server.Requests);
 
-        var second = _t.Await(_loader.ResLoader("remote/skin.mo"));
+        var second = _t.Await(_loader.ResLoader("remote/notes.txt"));
         Assert.Equal("version two", second!.text);
         Assert.Single(_server.Requests);
 
         Manifest(3);
-        var third = _t.Await(_loader.ResLoader("remote/skin.mo"));
+        var third = _t.Await(_loader.ResLoader("remote/notes.txt"));
         Assert.Equal("version three", third!.text);
         Assert.Equal(2, _server.Requests.Count);
-        Assert.True(File.Exists(Path.Combine(_t.Persistent, "V3", "remote", "skin.mo")));
-        Assert.True(File.Exists(Path.Combine(_t.Persistent, "V2", "remote", "skin.mo")));
+        Assert.True(File.Exists(Path.Combine(_t.Persistent, "V3", "remote", "notes.txt")));
+        Assert.True(File.Exists(Path.Combine(_t.Persistent, "V2", "remote", "notes.txt")));
         Assert.Empty(Directory.GetFiles(Path.Combine(_t.Persistent, "V3", "remote"), "*.tmp"));
     }
 
@@ -68,7 +68,7 @@ public sealed class AsyncLoaderTests : IDisposable
     public void A_failed_download_is_logged_and_returned_and_nothing_is_cached()
     {
         Manifest(5);
-        var www = _t.Await(_loader.ResLoader("remote/skin.mo"));
+        var www = _t.Await(_loader.ResLoader("remote/notes.txt"));
         Assert.NotNull(www);
         Assert.False(www.ok);
         Assert.True(_t.Logged("AssetsLoader下载CDN Asset错误:"));

@@ -62,6 +62,7 @@ internal sealed class LoopbackServer : IDisposable
             using (var r = new StreamReader(req.InputStream, Encoding.UTF8)) LastBody = await r.ReadToEndAsync();
             LastHeader = req.Headers["X-Game"];
             LastContentType = req.ContentType;
+            if (await Special(ctx)) return;
             var (status, body) = req.Url!.AbsolutePath switch
             {
                 "/game.json" => (200, "{\"state\":\"suc\"}"),
@@ -85,6 +86,40 @@ internal sealed class LoopbackServer : IDisposable
         {
             // The client went away (time-out test); nothing to answer.
         }
+    }
+
+    /// <summary>Redirects, an endless body and a drip: the answers a hostile server gives.</summary>
+    private async Task<bool> Special(HttpListenerContext ctx)
+    {
+        var res = ctx.Response;
+        switch (ctx.Request.Url!.AbsolutePath)
+        {
+            case "/redirect-same":
+                res.Redirect(BaseUrl + "/game.json");
+                break;
+            case "/redirect-other":
+                res.Redirect(BaseUrl.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + "/game.json");
+                break;
+            case "/big":
+                // 2 MB in chunks, with no length announced: only counting stops it.
+                res.SendChunked = true;
+                var chunk = new byte[64 * 1024];
+                for (var i = 0; i < 32; i++) await res.OutputStream.WriteAsync(chunk, _stop.Token);
+                break;
+            case "/drip":
+                res.SendChunked = true;
+                for (var i = 0; i < 400 && !_stop.IsCancellationRequested; i++)
+                {
+                    await res.OutputStream.WriteAsync(new byte[] { (byte)'x' }, _stop.Token);
+                    await res.OutputStream.FlushAsync(_stop.Token);
+                    await Task.Delay(50, _stop.Token);
+                }
+                break;
+            default:
+                return false;
+        }
+        res.Close();
+        return true;
     }
 
     public void Dispose()

@@ -91,6 +91,27 @@ public sealed class WebTests : IDisposable
         Assert.InRange(sw.ElapsedMilliseconds, 900, 10_000);
     }
 
+    public static TheoryData<string, long, double, bool, string> LimitCases => new()
+    {
+        // path, size cap, stall seconds -> ok, text or error part
+        { "/redirect-same", WebLimits.DefaultMaxBytes, 10, true, "{\"state\":\"suc\"}" },
+        { "/redirect-other", WebLimits.DefaultMaxBytes, 10, false, "refused" },
+        { "/big", 4 << 20, 10, true, "2097152 bytes" },
+        { "/big", 1 << 20, 10, false, "cap" },
+        { "/drip", WebLimits.DefaultMaxBytes, 0.5, false, "stalled" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimitCases))]
+    public void Redirects_size_caps_and_stalls(string path, long maxBytes, double stallSeconds, bool ok, string expected)
+    {
+        var limits = new WebLimits { MaxBytes = maxBytes, StallSeconds = stallSeconds };
+        var o = Run(() => Web.Get(_server.BaseUrl + path, limits: limits));
+        Assert.Equal(ok, o.result.ok);
+        if (ok) Assert.Contains(expected, path == "/big" ? $"{o.result.bytes.Length} bytes" : o.result.text);
+        else Assert.Contains(expected, o.result.error);
+    }
+
     [Theory]
     [InlineData("GET")]
     [InlineData("POST")]
