@@ -74,7 +74,15 @@ public sealed class RebootManager
         for (var i = 0; i < ListLocalRes.Count; i++)
         {
             var www = requests[i].Result;
-            Process(i, ListLocalRes[i], www);
+            try
+            {
+                Process(i, ListLocalRes[i], www);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException && !e.Message.Contains(ListLocalRes[i], StringComparison.Ordinal))
+            {
+                // The reason a player is shown names the file.
+                throw new InvalidDataException($"boot resource {ListLocalRes[i]} is unusable: {e.Message}", e);
+            }
             Log.Info(ListLocalRes[i] + " ok");
         }
         Log.Info("all boot resources processed");
