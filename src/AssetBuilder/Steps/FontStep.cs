@@ -33,7 +33,7 @@ public sealed class FontStep : IBuildStep
             var nameKey = code == "zh" ? "name_zh" : "name_en";
             texts.AddRange(victory.Select(r => r![nameKey]?.GetValue<string>() ?? ""));
             texts.AddRange(ExtraTexts(ctx, code));
-            // Texts the code shows whatever the language ("获得 " on the result screen, the error panel's notice).
+            // Texts the code shows whatever the language (the error panel's notice, the real-name dialog).
             var codeTexts = ctx.SourcePath(Path.Combine("lang", "code_texts.txt"));
             if (File.Exists(codeTexts)) texts.AddRange(File.ReadAllLines(codeTexts).Where(l => !l.StartsWith('#')));
             var chars = Characters(texts);

@@ -20,8 +20,9 @@ public sealed class ADEvent : ADEventBase
 
     public static int ProfileGameNum() => UserDataManager.inst?.userData?.gameNum ?? 0;
 
-    // A video was shown and has not yet been completed, closed or failed. A second completion of one
-    // video (or one of a request that found no video) must not pay again.
+    // A video was shown and has not yet been completed or failed. A second completion of one video (or
+    // one of a request that found no video) must not pay again. Its close is no end: an SDK may report
+    // the close of a watched video before its completion.
     private bool _rewardPending;
 
     public ADEvent() { inst = this; }
@@ -83,7 +84,6 @@ public sealed class ADEvent : ADEventBase
             case nameof(onRewardComplete): onRewardComplete(); return true;
             case nameof(onRewardLoadFialed): onRewardLoadFialed(); return true;
             case nameof(onRewardLoaded): onRewardLoaded(); return true;
-            case nameof(onRewardInterrupt): onRewardInterrupt(); return true;
             case nameof(onRewardPlayError): onRewardPlayError(); return true;
             case nameof(RewardOk) when parms is [int t, bool s]: RewardOk(t, s); return true;
             default: return false;
@@ -123,9 +123,7 @@ public sealed class ADEvent : ADEventBase
 
     public void onRewardLoaded() => Log.Debug("onRewardLoaded " + rewardType);
 
-    /// <summary>Closed before its end or failed while playing: that video pays nothing.</summary>
-    public void onRewardInterrupt() => _rewardPending = false;
-
+    /// <summary>Failed while playing: that video pays nothing.</summary>
     public void onRewardPlayError() => _rewardPending = false;
 
     public void RewardOk(int _type, bool succ)

@@ -127,6 +127,12 @@ public static class CosmeticTabs
         }
     }
 
+    /// <summary>The profile's equipped id of the tab (0 outside 0 to 4).</summary>
+    public static int Equipped(UserData d, int tab) => tab switch
+    {
+        0 => d.playerColor, 1 => d.playerFoot, 2 => d.playerFootEffect, 3 => d.playerWinPos, 4 => d.playerGround, _ => 0,
+    };
+
     public static int Allowance(UserData d, int tab) => tab switch
     {
         0 => d.Tab1Advert, 1 => d.Tab2Advert, 2 => d.Tab3Advert, 3 => d.Tab4Advert, 4 => d.Tab5Advert, _ => 0,

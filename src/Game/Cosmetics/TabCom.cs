@@ -139,6 +139,24 @@ public sealed class TabCom : Component
         grid?.RefreshView();
     }
 
+    /// <summary>Turns the tab's grid to <paramref name="page"/> with <paramref name="slot"/> as its picked slot, and redraws it.</summary>
+    public void ShowPage(int tabId, int page, int slot)
+    {
+        var grid = Grid(tabId);
+        if (grid == null || mAllList == null) return;
+        grid.gridID = page;
+        grid.curSelectGrid = slot;
+        grid.Fill();
+        var tab = Tab(tabId);
+        if (tab != null) tab.mGridViewID = page;
+        if (tabId == curTableItemID)
+        {
+            curGridViewID = page;
+            curGridItemID = slot;
+            RefreshArrows();
+        }
+    }
+
     public GridViewScript? Grid(int tab) => tab >= 0 && tab < GridItems.Count ? GridItems[tab] : null;
 
     private TabItemScript? Tab(int tab)

@@ -114,6 +114,42 @@ public sealed partial class UISkin
         if (UserDataManager.inst != null) UserDataManager.inst.needWrite = true;
     }
 
+    /// <summary>
+    /// Takes each tab's in-use mark (and highlight) off a locked item the player only looked at, back to the
+    /// equipped item, and turns the tab's page to the marked item. A mark on an owned item stays: it is the
+    /// equipped one, or one won elsewhere that the shop equips when the player next picks the tab.
+    /// </summary>
+    private void MarkEquipped()
+    {
+        var list = OwnershipList;
+        var d = UserManager.inst?.userData;
+        if (list == null || d == null) return;
+        var changed = false;
+        for (var tab = 0; tab < CosmeticTabs.Count; tab++)
+        {
+            var marked = list.Find(b => b.tabItemId == tab && b.isUse == 1 && b.isLock == 1);
+            if (marked == null)
+            {
+                var (page, slot) = CosmeticTabs.PageSlot(CosmeticTabs.Equipped(d, tab));
+                marked = FindBean(list, tab, page, slot);
+                // An equipped id the list does not own (an old or edited profile): the tab's default item.
+                if (marked is not { isLock: 1 }) marked = FindBean(list, tab, 0, 1);
+                if (marked is not { isLock: 1 }) continue;
+            }
+            foreach (var b in list)
+            {
+                if (b.tabItemId != tab) continue;
+                var use = b == marked ? 1 : 0;
+                if (b.isUse == use && b.isSelect == use) continue;
+                b.isUse = use;
+                b.isSelect = use;
+                changed = true;
+            }
+            mTabCom?.ShowPage(tab, marked.gridViewId, marked.gridItemId);
+        }
+        if (changed) Users.SaveLockBean();
+    }
+
     private void MoveInUse(int tab, int page, int slot)
     {
         if (mTabCom?.mAllList != null)

@@ -56,6 +56,7 @@ public sealed partial class UISkin : UIBase<UISkin>, IAdBack
     /// <summary>Opens the shop as it was left: nothing is reset or redrawn.</summary>
     public void ShowSkin()
     {
+        MarkEquipped();
         mBuy?.node.SetActive(false);
         node.SetActive(true);
         SetUp();
@@ -67,6 +68,7 @@ public sealed partial class UISkin : UIBase<UISkin>, IAdBack
         curTabItemId = 0;
         curGridViewId = 0;
         curGridItemId = 1;
+        MarkEquipped();
         node.SetActive(false);
         var home = UIHome.inst;
         home?.node.SetActive(true);

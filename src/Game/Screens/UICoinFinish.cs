@@ -125,6 +125,12 @@ public sealed class UICoinFinish : UIBase<UICoinFinish>, IAdBack
         }
         settled = true;
         UserManager.inst?.AddGold(gold);
+        // The coin shower plays while the payout is made, as on the match result.
+        if (moneyEff != null)
+        {
+            moneyEff.SetActive(false);
+            moneyEff.SetActive(true);
+        }
         return true;
     }
 

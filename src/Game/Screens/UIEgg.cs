@@ -1,6 +1,7 @@
 using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Profile;
+using DribbleCup.Platform.Core;
 using DribbleCup.Platform.UI;
 
 namespace DribbleCup.Game.Screens;
@@ -29,18 +30,37 @@ public sealed class UIEgg : UIBase<UIEgg>
 
     public void Hide() => node.SetActive(false);
 
-    private static async void StartCoinGame()
+    /// <summary>
+    /// The bonus game as its real entry starts it: nothing over the pitch (this screen, the settings that
+    /// paused the match, home or the match HUD), then the coin HUD once the game is set up.
+    /// </summary>
+    private async void StartCoinGame()
     {
+        var gm = GameManager.inst;
+        if (gm == null || _startingCoinGame) return;
+        _startingCoinGame = true;
         try
         {
-            var gm = GameManager.inst;
-            if (gm != null) await gm.InitCoinGame();
+            Hide();
+            if (UISetting.inst is { } setting && setting.node.activeSelf) setting.Hide();
+            if (UIHome.inst is { } home && home.node.activeSelf) home.Hide();
+            if (UIGame.inst is { } hud && hud.node.activeSelf) hud.Hide();
+            await gm.InitCoinGame();
+            await Engine.Current.Wait(500);
+            UIGameCoin.inst?.Show();
         }
         catch (Exception e)
         {
-            DribbleCup.Platform.Core.Log.Error("debug coin game failed: " + e.Message);
+            Log.Error("debug coin game failed: " + e.Message);
+        }
+        finally
+        {
+            _startingCoinGame = false;
         }
     }
+
+    // A second press while the game is being set up would set it up twice.
+    [NonSerialized] private bool _startingCoinGame;
 
     private void OnFps()
     {

@@ -62,6 +62,9 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
     /// <summary>The revive offer of this showing was closed (declined or a buff taken); it closes once.</summary>
     public bool reviveClosed;
 
+    /// <summary>The language text before the payout of a defeat ("获得 " in Chinese).</summary>
+    public const int DefeatPayoutText = 1603;
+
     private static GameManager? GM => GameManager.inst;
 
     protected override void Awake()
@@ -285,7 +288,7 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
             btn_AdFinish?.node.SetActive(true);
             var gm = GM;
             var p = Payout(gm?.income_lose ?? 0, gm?.buffGold ?? false);
-            if (txtFinish != null) txtFinish.text = "获得 " + Number(p);
+            if (txtFinish != null) txtFinish.text = Language.GetLang(DefeatPayoutText) + Number(p);
             turntables?.BeginTurntable((int)p, txt_AdFinish);
             btnFinish?.node.SetActive(true);
         }

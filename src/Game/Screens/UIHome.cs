@@ -125,10 +125,22 @@ public sealed partial class UIHome : UIBase<UIHome>, IAdBack, IHomeBuffAdBack
         if (t != null) t.text = Language.GetLang(id);
     }
 
+    // Late, so a rebuild started anywhere in the frame greys the button before the next input.
+    protected override void LateUpdate() => ShowBeginReady();
+
+    /// <summary>While the footballers are being rebuilt the start button is greyed and takes no press.</summary>
+    private void ShowBeginReady()
+    {
+        if (btnBegin == null) return;
+        var ready = GM is { FootballersReady: true };
+        if (btnBegin.interactable != ready) btnBegin.interactable = ready;
+    }
+
     public void Show()
     {
         (UIHomeLinks.UISkin_Init ?? NoOp)();
         node.SetActive(true);
+        ShowBeginReady();
         Rebind(btn_buff1, BtnBuff1);
         Rebind(btn_buff2, BtnBuff2);
         Rebind(btn_buff3, BtnBuff3);

@@ -25,6 +25,10 @@ public sealed class UISetting : UIBase<UISetting>
     public Text? txtCallMe;
     public Text? txtVersion;
 
+    // Whether this screen paused the match: closing resumes only that, so an offer, chest room or
+    // result screen that paused the match before keeps it paused.
+    [NonSerialized] private bool _pausedHere;
+
     protected override void Awake()
     {
         btnClose?.onClick.AddListener(Hide);
@@ -52,6 +56,8 @@ public sealed class UISetting : UIBase<UISetting>
     {
         var gm = GameManager.inst;
         if (btnCountry != null) btnCountry.interactable = gm == null || gm.gameStat != 2;
+        // Shown again while open (a new country confirmed): the pause it made is still its own.
+        if (!node.activeSelf) _pausedHere = gm != null && !gm.pausegame;
         gm?.GamePause();
         node.SetActive(true);
         if (EggManager.inst != null) EggManager.inst.IsOn = true;
@@ -71,10 +77,21 @@ public sealed class UISetting : UIBase<UISetting>
 
     public void Hide()
     {
-        GameManager.inst?.GameContinue();
+        if (_pausedHere) GameManager.inst?.GameContinue();
+        _pausedHere = false;
         node.SetActive(false);
         if (imgCountry != null) imgCountry.sprite = null;
         if (EggManager.inst != null) EggManager.inst.IsOn = false;
+    }
+
+    protected override void Update()
+    {
+        // A dialog underneath that closes on a timer resumes the match; under this screen it stays
+        // paused until this screen closes.
+        var gm = GameManager.inst;
+        if (gm == null || gm.pausegame) return;
+        gm.GamePause();
+        _pausedHere = true;
     }
 
     private void SoundChanged(bool v)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
@@ -30,9 +31,22 @@ public sealed class UIWorkError : Component
         btnTry?.onClick.AddListener(OnTry);
     }
 
+    /// <summary>The language text of the retry button.</summary>
+    public const int RetryText = 1004;
+
+    // Built before any bundle: the Latin label until the language and its font are loaded.
+    private const string RetryFallback = "Retry";
+
+    [NonSerialized] private Text? _retryLabel;
+
     private void UseFont()
     {
         var f = DribbleCup.Game.Tables.FontManager.inst?.GetFont();
+        if (_retryLabel != null)
+        {
+            var retry = f != null ? Language.GetLang(RetryText) : "";
+            _retryLabel.text = retry.Length > 0 ? retry : RetryFallback;
+        }
         if (f == null) return;
         foreach (var t in node.GetComponentsInChildren<Text>(true)) t.font ??= f;
     }
@@ -98,13 +112,14 @@ public sealed class UIWorkError : Component
         b.targetGraphic = img;
         var bl = CodeRects.Rect(btn, "label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var lt = bl.AddComponent<Text>();
-        lt.text = "Retry";
+        lt.text = RetryFallback;
         lt.fontSize = 36;
         lt.alignment = TextAnchor.MiddleCenter;
         lt.raycastTarget = false;
         var panel = root.AddComponent<UIWorkError>();
         panel.txt = t;
         panel.btnTry = b;
+        panel._retryLabel = lt;
         // Woken now, hidden until shown.
         root.SetActive(true);
         root.SetActive(false);

@@ -33,8 +33,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     internal void UpdateFeedback()
     {
         if (targetGraphic == null) return;
-        targetGraphic.feedbackTint = transition != ButtonTransition.ColorTint ? Color.white
+        // Whatever the press feedback, a widget that cannot be pressed looks it.
+        targetGraphic.feedbackTint = transition == ButtonTransition.None ? Color.white
             : !IsInteractable() ? disabledColor
+            : transition != ButtonTransition.ColorTint ? Color.white
             : isPressed ? pressedColor
             : normalColor;
     }

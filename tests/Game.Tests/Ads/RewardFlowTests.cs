@@ -37,8 +37,10 @@ public sealed class RewardFlowTests : IDisposable
     [InlineData(new[] { "REWARD_OPEN", "REWARD_CLOSE" }, false)]
     [InlineData(new[] { "REWARD_FAILED" }, false)]
     [InlineData(new[] { "REWARD_OPEN", "REWARD_PLAY_ERROR" }, false)]
-    [InlineData(new[] { "REWARD_OPEN", "REWARD_CLOSE", "REWARD_COMPLETE" }, false)] // a late completion after a close
+    [InlineData(new[] { "REWARD_OPEN", "REWARD_CLOSE", "REWARD_COMPLETE" }, true)] // the close reported before the completion
+    [InlineData(new[] { "REWARD_OPEN", "REWARD_COMPLETE", "REWARD_CLOSE" }, true)]
     [InlineData(new[] { "REWARD_OPEN", "REWARD_COMPLETE", "REWARD_COMPLETE" }, true)] // reported twice, paid once
+    [InlineData(new[] { "REWARD_OPEN", "REWARD_PLAY_ERROR", "REWARD_COMPLETE" }, false)] // a stray completion after a failure
     public void AVideoGrantsItsKindOnceOnlyWhenWatchedToTheEnd(string[] messages, bool granted)
     {
         var shop = new Screen();
