@@ -10,6 +10,8 @@ namespace DribbleCup.Desktop;
 
 public static class Program
 {
+    private static readonly string[] DemoKeys = ["Escape", "Space", "Enter"];
+
     public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
 
     private static int Run(LaunchOptions options)
@@ -49,6 +51,13 @@ public static class Program
             DemoHud.Build(demo.Preview.targetTexture);
             // What the game does on focus changes (it saves on a loss), shown in the log.
             engine.FocusChanged += focused => Log.Info(focused ? "demo focus gained" : "demo focus lost");
+            // The keys the game acts on, as the window reports them each frame.
+            if (engine.GetService<DribbleCup.Platform.Input.PointerInput>() is { } keys)
+                engine.Hook(EngineStage.Input, () =>
+                {
+                    foreach (var k in DemoKeys)
+                        if (keys.KeysPressed.Contains(k)) Log.Info("demo key " + k);
+                });
             return;
         }
         GameLauncher.Boot(engine, options);

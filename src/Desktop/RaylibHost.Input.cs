@@ -7,6 +7,10 @@ namespace DribbleCup.Desktop;
 public sealed partial class RaylibHost
 {
     private static readonly (KeyboardKey key, string name)[] Keys = BuildKeyTable();
+    private static readonly Dictionary<int, string> KeyNames = BuildKeyNames();
+
+    /// <summary>The keys pressed since the last frame, in order, taps shorter than a frame included.</summary>
+    internal static List<int> QueuedKeys { get; } = new();
     private bool _mouseDown;
     private IWindowOverlay? _overlayPress;
     private readonly HashSet<int> _extraTouches = new();
@@ -50,6 +54,14 @@ public sealed partial class RaylibHost
             if (Raylib.IsKeyDown(key)) Pointer.KeysDown.Add(name);
             if (Raylib.IsKeyPressed(key)) Pointer.KeysPressed.Add(name);
         }
+        // A key pressed and let go between two polls is never seen down; raylib's queue still holds it.
+        QueuedKeys.Clear();
+        int queued;
+        while ((queued = Raylib.GetKeyPressed()) != 0)
+        {
+            QueuedKeys.Add(queued);
+            if (KeyNames.TryGetValue(queued, out var name)) Pointer.KeysPressed.Add(name);
+        }
         if (Engine.GetService<Controls.GamepadState>() is { } pad) Controls.RaylibGamepad.Read(pad);
     }
 
@@ -86,6 +98,14 @@ public sealed partial class RaylibHost
             DribbleCup.Platform.Core.Log.Error("overlay input failed: " + e);
             return false;
         }
+    }
+
+    private static Dictionary<int, string> BuildKeyNames()
+    {
+        var names = new Dictionary<int, string>();
+        foreach (var (key, name) in Keys) names[(int)key] = name;
+        names[(int)KeyboardKey.KpEnter] = "Enter";
+        return names;
     }
 
     private static (KeyboardKey, string)[] BuildKeyTable()

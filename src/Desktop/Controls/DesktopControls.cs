@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Desktop.Sdk;
 using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Screens;
@@ -156,10 +157,18 @@ public sealed class DesktopControls
     /// <summary>Escape: the topmost open dialog's close (or decline) button, else the settings in a match.</summary>
     public void Back()
     {
+        // The SDK's panels lie over the whole game.
+        if (Engine.Current.GetService<DesktopSdk>()?.Back() == true) return;
         foreach (var b in CloseButtons())
         {
             if (b == null || !CanPress(b)) continue;
             Tap(b);
+            return;
+        }
+        // The country choice opened from the settings has no button of its own to leave by.
+        if (UICountry.inst is { IsDestroyed: false, isfirst: false } country && country.node.activeInHierarchy)
+        {
+            country.Cancel();
             return;
         }
         if (GameManager.inst is { gameStat: 2 } && UIMain.inst?.btnSetting is { } s)
@@ -170,7 +179,8 @@ public sealed class DesktopControls
         }
     }
 
-    // Topmost first: the debug screen over the settings over the shop over the offers.
+    // Topmost first: the debug screen over the settings over the shop over the offers over the results.
+    // Only a button a finger could press now counts, so one under another dialog is passed over.
     private static IEnumerable<Button?> CloseButtons()
     {
         yield return UIEgg.inst?.btnClose;
@@ -183,6 +193,11 @@ public sealed class DesktopControls
         yield return UIFifaCup.inst?.btnNo;
         yield return UICoinBegin.inst?.btnNo;
         yield return UIWorldCup.inst?.btnBegin;
+        yield return UICoinFinish.inst?.btnNoThankFinish;
+        // The result screen: on to the next round, decline the revive buffs, then take the plain payout.
+        yield return UIFinish.inst?.btnContinue;
+        yield return UIFinish.inst?.btnNolife;
+        yield return UIFinish.inst?.btnFinish;
     }
 
     private static bool CanPress(Component c) => !c.IsDestroyed && EventSystem.current is { } es && es.CanPress(c);

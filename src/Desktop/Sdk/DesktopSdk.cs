@@ -146,6 +146,17 @@ public sealed class DesktopSdk
         }
     }
 
+    /// <summary>
+    /// The back key over the SDK's own panels: a page or an advert closes as its close button does (a video
+    /// closed early pays nothing). The splash is left to its countdown. True when a panel took the key.
+    /// </summary>
+    public bool Back()
+    {
+        if (Panel is SdkPanel.None or SdkPanel.Splash) return false;
+        ClosePanel();
+        return true;
+    }
+
     public void ClickBanner()
     {
         if (BannerVisible) SendAds("BANNER_CLICK");

@@ -23,9 +23,8 @@ internal static class UiKeyboard
             if (wants && ch >= 32) Typed.Append(char.ConvertFromUtf32(ch));
         if (!wants) return;
         if (Typed.Length > 0) input!.Type(Typed.ToString());
-        // The key queue keeps presses shorter than a frame; held backspace repeats on top.
-        int key;
-        while ((key = Raylib.GetKeyPressed()) != 0)
+        // The key queue (read with the frame's input) keeps presses shorter than a frame; held backspace repeats on top.
+        foreach (var key in RaylibHost.QueuedKeys)
         {
             if (key == (int)KeyboardKey.Backspace) input!.Backspace();
             else if (key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter) input!.Submit();

@@ -91,6 +91,14 @@ public sealed class UICountry : UIBase<UICountry>
         }
     }
 
+    /// <summary>Leaves the choice without changing the country (the back key); the first run must choose.</summary>
+    public void Cancel()
+    {
+        if (isfirst || _confirming) return;
+        Hide();
+        UISetting.inst?.ShowIf();
+    }
+
     public void Hide()
     {
         DestroyEntries();
