@@ -24,23 +24,87 @@ public static class CommandLine
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound, as fast as possible" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the game" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames of the game clock", HelpName = "N" };
-    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Exit after S seconds of the game clock", HelpName = "S" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames of the game clock", HelpName = "N", CustomParser = ParseFrames };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Exit after S seconds of the game clock", HelpName = "S", CustomParser = ParseSeconds };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame before exit", HelpName = "FILE" };
-    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source", HelpName = "N" };
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source", HelpName = "N", CustomParser = ParseSeed };
     private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "debug, info, warning, error or none", DefaultValueFactory = _ => "info" };
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the lit test scene instead of the game" };
     private static readonly Option<string?> UiPreview = new("--ui-preview") { Description = "Show one screen of the built layer over a test scene (hud, round, victory, defeat, payout, setting, egg, coin, home, country, bracket, fifa, shop0 to shop4, ball, ballbar, ground, groundopen, ani, chest, chestout)", HelpName = "NAME" };
-    private static readonly Option<string?> Preview = new("--preview") { Description = "Show a part of the game on its own: world, world:knock, world:goal, world:buffs, world:coin", HelpName = "WHAT" };
+    private static readonly Option<string?> Preview = new("--preview") { Description = "Show a part of the game on its own: world, world:knock, world:goal, world:buffs, world:coin, coin, coin:offer or coin:finish", HelpName = "WHAT" };
     private static readonly Option<string?> Bench = new("--bench") { Description = "Run a benchmark (render: a match-sized test scene; scene: the built match scene) and print frame times", HelpName = "NAME" };
+
+    /// <summary>The longest run --seconds asks for: about 31 years of game clock, far beyond any real use.</summary>
+    public const double MaxSeconds = 1e9;
+
+    public static readonly string[] Languages = ["zh", "en"];
+    public static readonly string[] Previews = ["world", "world:knock", "world:goal", "world:buffs", "world:coin", "coin", "coin:offer", "coin:finish"];
 
     static CommandLine()
     {
-        Ads.AcceptOnlyFromAmong("on", "off", "instant");
-        LogLevelOption.AcceptOnlyFromAmong("debug", "info", "warning", "error", "none");
-        Bench.AcceptOnlyFromAmong("render", "scene");
-        Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more"); });
-        Seconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--seconds must be 0 or more"); });
+        OneOf(Ads, "on", "off", "instant");
+        OneOf(LogLevelOption, "debug", "info", "warning", "error", "none");
+        OneOf(Bench, "render", "scene");
+        OneOf(Lang, Languages);
+        OneOf(Preview, Previews);
+        Path(DataDir);
+        Path(PackageDir);
+        Path(Screenshot);
+        ResServer.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v != null && !IsServerAddress(v)) r.AddError($"--res-server expects an http:// or https:// address, got '{Shown(v)}'");
+        });
+    }
+
+    /// <summary>One line naming the option and the values it takes; System.CommandLine's own list spans several.</summary>
+    private static void OneOf(Option option, params string[] values)
+    {
+        option.Validators.Add(r =>
+        {
+            foreach (var t in r.Tokens)
+                if (Array.IndexOf(values, t.Value) < 0)
+                    r.AddError($"{option.Name} expects {Alternatives(values)}, got '{Shown(t.Value)}'");
+        });
+        option.CompletionSources.Add(values);
+    }
+
+    private static string Alternatives(string[] values) =>
+        values.Length == 1 ? values[0] : string.Join(", ", values[..^1]) + " or " + values[^1];
+
+    private static void Path(Option<string?> option)
+    {
+        option.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v == null) return;
+            if (!IsPath(v)) r.AddError($"{option.Name} expects a file or folder path, got '{Shown(v)}'");
+        });
+    }
+
+    private static bool IsPath(string v)
+    {
+        if (string.IsNullOrWhiteSpace(v) || v.Contains('\0', StringComparison.Ordinal)) return false;
+        try
+        {
+            _ = System.IO.Path.GetFullPath(v);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsServerAddress(string v) =>
+        Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
+
+    /// <summary>A value as it goes into a message: control characters would break the one line.</summary>
+    internal static string Shown(string v)
+    {
+        var sb = new System.Text.StringBuilder(Math.Min(v.Length, 80));
+        foreach (var c in v.Length > 80 ? v[..80] + "..." : v) sb.Append(char.IsControl(c) ? '?' : c);
+        return sb.ToString();
     }
 
     public static RootCommand Build(Func<LaunchOptions, int> run)
@@ -96,6 +160,35 @@ public static class CommandLine
         };
     }
 
+    private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+
+    private static int? ParseFrames(ArgumentResult r)
+    {
+        var text = Token(r);
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return n;
+        r.AddError($"--frames expects a whole number of frames from 0 to {int.MaxValue}, got '{Shown(text)}'");
+        return null;
+    }
+
+    private static double? ParseSeconds(ArgumentResult r)
+    {
+        var text = Token(r);
+        // No NaN or infinity: either would mean a run that never ends.
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var s)
+            && double.IsFinite(s) && s is >= 0 and <= MaxSeconds)
+            return s;
+        r.AddError($"--seconds expects a number of seconds from 0 to {MaxSeconds:0}, got '{Shown(text)}'");
+        return null;
+    }
+
+    private static int ParseSeed(ArgumentResult r)
+    {
+        var text = Token(r);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        r.AddError($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, got '{Shown(text)}'");
+        return 0;
+    }
+
     private static (int, int) ParseSize(ArgumentResult r)
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
@@ -105,7 +198,7 @@ public static class CommandLine
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
             return (w, h);
-        r.AddError($"--window expects WIDTHxHEIGHT between 64 and 8192, got '{text}'");
+        r.AddError($"--window expects WIDTHxHEIGHT, each from 64 to 8192, got '{Shown(text)}'");
         return (540, 960);
     }
 }

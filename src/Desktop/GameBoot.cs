@@ -59,7 +59,8 @@ internal static class GameBoot
         engine.SetService(paths);
         Log.Info($"Dribble Cup starting: data {paths.PersistentDataPath}, package {paths.StreamingAssetsPath}");
 
-        GameSettings.Load();
+        // The executable checked them before the boot; a host that did not hears of a bad one here.
+        if (GameSettings.Load() is { } bad) Log.Error(bad);
         globalMain.ServerAddress = options.ResServer ?? "";
         SplashADSample.LanguageOverride = options.Lang;
         TypeRegistry.Register(typeof(GameManager).Assembly);

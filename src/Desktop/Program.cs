@@ -12,20 +12,86 @@ public static class Program
 {
     private static readonly string[] DemoKeys = ["Escape", "Space", "Enter"];
 
-    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    /// <summary>Exit code of a command line, settings file or environment the game cannot run with.</summary>
+    public const int BadInput = 2;
+
+    /// <summary>Exit code when another game already runs on the data folder, or the run failed.</summary>
+    public const int Failed = 1;
+
+    private static GracefulStop? _stop;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            var parsed = CommandLine.Build(Run).Parse(args);
+            if (parsed.Errors.Count > 0)
+            {
+                // One line per fault, naming the option and what it takes; no help page, no trace.
+                foreach (var e in parsed.Errors) Say(Flat(e.Message));
+                return BadInput;
+            }
+            return parsed.Invoke();
+        }
+        catch (Exception e)
+        {
+            // The trace goes to the log file only; the console gets one line.
+            var console = Log.ToConsole;
+            Log.ToConsole = false;
+            Log.Error("stopped by an internal error: " + e);
+            Log.ToConsole = console;
+            Say("Dribble Cup stopped by an internal error: " + Flat(e.Message) + " (details in logs/game.log)");
+            return Failed;
+        }
+    }
+
+    private static void Say(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (Exception) { /* nowhere left to say it */ }
+    }
+
+    private static string Flat(string s) => s.ReplaceLineEndings(" ").Replace('\t', ' ');
 
     private static int Run(LaunchOptions options)
     {
         Log.Level = options.LogLevel;
         if (options.Bench != null) return RenderBench.Run(options);
-        Log.OpenFile(Path.Combine(options.Paths().PersistentDataPath, "logs", "game.log"));
+        var data = options.Paths().PersistentDataPath;
+        if (Game.Startup.GameSettings.Load(Path.Combine(data, "settings.json")) is { } bad)
+        {
+            Say(bad);
+            return BadInput;
+        }
+        // Previews and the demo keep their own throwaway profiles; only the game guards its folder.
+        InstanceLock? instance = null;
+        if (PlaysTheGame(options))
+        {
+            instance = InstanceLock.TryTake(data, out var busy);
+            if (instance == null)
+            {
+                Say(busy!);
+                return Failed;
+            }
+        }
+        Log.OpenFile(Path.Combine(data, "logs", "game.log"));
         Log.Info($"Dribble Cup {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture})");
+        using var stop = GracefulStop.Install();
+        _stop = stop;
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
-        finally { Log.CloseFile(); }
+        finally
+        {
+            _stop = null;
+            Log.CloseFile();
+            instance?.Dispose();
+        }
     }
+
+    private static bool PlaysTheGame(LaunchOptions o) =>
+        o.UiPreview == null && o.Preview == null && !o.Demo && GameLauncher.Boot != null;
 
     private static void Boot(Engine engine, LaunchOptions options)
     {
@@ -66,6 +132,7 @@ public static class Program
     private static int RunWindow(LaunchOptions options)
     {
         using var host = new RaylibHost(options);
+        if (_stop != null) _stop.StopRequested += () => host.QuitRequested = true;
         Boot(host.Engine, options);
         return host.Run();
     }
@@ -79,7 +146,7 @@ public static class Program
         DribbleCup.Platform.IO.Application.QuitRequested += OnQuit;
         Boot(host.Engine, options);
         // As fast as the machine allows, on the stepped clock; without a limit it runs until stopped.
-        while (!quit && !options.IsDone(host.Engine.FrameCount, host.Engine.Time)) host.Step();
+        while (!quit && _stop?.Requested != true && !options.IsDone(host.Engine.FrameCount, host.Engine.Time)) host.Step();
         DribbleCup.Platform.IO.Application.QuitRequested -= OnQuit;
         host.Engine.RaiseFocus(false);
         return DribbleCup.Platform.IO.Application.ExitCode;

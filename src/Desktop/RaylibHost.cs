@@ -176,8 +176,14 @@ public sealed partial class RaylibHost : IDisposable
         Engine.RaiseFocus(false);
     }
 
-    /// <summary>Set when the game asks to quit (the minors' notice): the run ends after this frame.</summary>
-    public bool QuitRequested { get; set; }
+    /// <summary>Set when the game asks to quit (the minors' notice) or a stop signal came: the run ends after this frame.</summary>
+    public bool QuitRequested
+    {
+        get => Volatile.Read(ref _quitRequested);
+        set => Volatile.Write(ref _quitRequested, value);
+    }
+
+    private bool _quitRequested;
 
     public void Dispose()
     {

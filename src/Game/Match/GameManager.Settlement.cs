@@ -32,11 +32,13 @@ public sealed partial class GameManager
             {
                 // The completed tournament counts before the reload, so a failed load cannot lose it.
                 Data.UserWorldLvUp();
+                Data.SaveSettled();
                 await NewWorldCup();
                 coinopen = true;
             }
             else
             {
+                Data.SaveSettled();
                 await NewGame();
             }
         }
@@ -45,6 +47,7 @@ public sealed partial class GameManager
             var amount = (int)(moneyRate * income_lose);
             Data.AddGold(amount);
             Log.Debug("lose +" + amount);
+            Data.SaveSettled();
             await NewWorldCup();
         }
         MatchEvents.ADEvent_OnShowInterstitial?.Invoke(1, "end", "end", "");

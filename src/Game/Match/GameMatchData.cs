@@ -26,6 +26,7 @@ public sealed class GameMatchData : IMatchData
     public void AddGold(int amount) => Users.AddGold(amount);
     public void KeyAdd(int count) => Users.KeyAdd(count);
     public void UserWorldLvUp() => Users.UserWorldLvUp();
+    public void SaveSettled() => Users.SaveSettled();
 
     public WorldCupState? SavedWorldCup =>
         U.worldCupList8 is { } l8 ? new WorldCupState(U.worldCupId, U.worldCupProgress, l8, U.worldCupList4 ?? [], U.worldCupList2 ?? []) : null;

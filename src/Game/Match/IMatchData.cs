@@ -33,6 +33,9 @@ public interface IMatchData
     /// <summary>Keeps the tournament under way (asks for a save soon after).</summary>
     void KeepWorldCup(WorldCupState state);
 
+    /// <summary>Writes a settled match's gold and counts to the profile file now; bindings without a file need nothing.</summary>
+    void SaveSettled() { }
+
     // Tables.
     LevelXML GetLevel(int worldcup, int lv);
     AIXML GetAI(int id);

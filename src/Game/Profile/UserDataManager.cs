@@ -20,6 +20,15 @@ public sealed class UserDataManager
     public string saveFile = "user/userdata.d";
     public float delaySaveTime;
 
+    /// <summary>
+    /// Set when a profile file exists but could not be read (no permission, a folder in its place, held
+    /// open elsewhere). The game then plays on a default record and never writes, so the real file stays
+    /// as it is for the player to mend; <see cref="ProfileTexts"/> say so on screen.
+    /// </summary>
+    public string? unreadable { get; private set; }
+
+    private bool _toldNotSaving;
+
     private string FilePath => Path.Combine(Application.persistentDataPath, saveFile);
 
     public async Task InitUserDataManager()
@@ -47,13 +56,22 @@ public sealed class UserDataManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            readError = e is FileNotFoundException or DirectoryNotFoundException ? "file not found: " + FilePath : e.Message;
+            var missing = e is FileNotFoundException or DirectoryNotFoundException && !Directory.Exists(FilePath);
+            readError = missing ? "file not found: " + FilePath : e.Message;
+            if (!missing) unreadable = e.Message;
         }
 
-        if (bytes != null)
+        if (unreadable != null)
+        {
+            Log.Error("profile exists but cannot be read, so it is left alone and nothing is saved this session: " + FilePath + ": " + unreadable);
+            Log.Error(ProfileTexts.NotSavedEn);
+            Log.Error(ProfileTexts.NotSavedZh);
+            userData = new UserData();
+        }
+        else if (bytes != null)
         {
             Functions.dllJie(bytes);
-            var loaded = Json.Deserialize<UserData>(Encoding.UTF8.GetString(bytes), out var error);
+            var loaded = ProfileChecks.Parse(Encoding.UTF8.GetString(bytes), out var error);
             if (loaded == null)
             {
                 Log.Error("user : loaderror - " + (error ?? "empty profile"));
@@ -81,6 +99,13 @@ public sealed class UserDataManager
     /// </summary>
     public void Save(bool must)
     {
+        if (unreadable != null)
+        {
+            if ((must || needWrite) && !_toldNotSaving) Log.Warn("profile not saved: the file there could not be read and is kept as it is");
+            _toldNotSaving |= must || needWrite;
+            needWrite = false;
+            return;
+        }
         if (must || needWrite)
         {
             var d = userData;

@@ -23,9 +23,10 @@ public sealed class UserManager
 
     private static void MarkDirty() => Store.needWrite = true;
 
+    /// <summary>Saturates rather than wrapping: a huge balance stays huge instead of turning negative.</summary>
     public void AddGold(int num)
     {
-        userData.gold += num;
+        userData.gold = Saturating.Add(userData.gold, num);
         MarkDirty();
     }
 
@@ -37,22 +38,33 @@ public sealed class UserManager
         return true;
     }
 
-    public void AddGameNum() { userData.gameNum += 1; MarkDirty(); }
-    public void KeyAdd(int num) { userData.nowkey += num; MarkDirty(); }
+    public void AddGameNum() { userData.gameNum = Saturating.Add(userData.gameNum, 1); MarkDirty(); }
+    public void KeyAdd(int num) { userData.nowkey = Saturating.Add(userData.nowkey, num); MarkDirty(); }
 
     /// <summary>No floor: callers only open a chest while a key is held.</summary>
-    public void KeySub() { userData.nowkey -= 1; MarkDirty(); }
+    public void KeySub() { userData.nowkey = Saturating.Add(userData.nowkey, -1); MarkDirty(); }
 
-    public void UserWorldLvUp() { userData.worldcuplv += 1; MarkDirty(); }
-    public void UserLevelUp() { userData.lv += 1; MarkDirty(); }
-    public void AddGoldMovie(int num) { userData.gold_get += num; MarkDirty(); }
+    public void UserWorldLvUp() { userData.worldcuplv = Saturating.Add(userData.worldcuplv, 1); MarkDirty(); }
+    public void UserLevelUp() { userData.lv = Saturating.Add(userData.lv, 1); MarkDirty(); }
+    public void AddGoldMovie(int num) { userData.gold_get = Saturating.Add(userData.gold_get, num); MarkDirty(); }
 
     public void UpdateGold()
     {
         var d = userData;
         if (d.gold_get < 1) return;
-        d.gold += d.gold_get;
+        d.gold = Saturating.Add(d.gold, d.gold_get);
         d.gold_get = 0;
+    }
+
+    /// <summary>
+    /// A settled match reaches the file at once: a crash or a kill right after the result screen paid
+    /// keeps that match's gold and counts. The log line says what is on disk.
+    /// </summary>
+    public void SaveSettled()
+    {
+        var d = userData;
+        Store.Save(false);
+        Log.Info($"match settled and saved: games {d.gameNum}, gold {d.gold}, tournaments {d.worldcuplv}");
     }
 
     public void SetFps(bool showfps) { userData.showfps = showfps; Store.delaySave(); }

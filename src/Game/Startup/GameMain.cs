@@ -58,6 +58,9 @@ public partial class GameMain : Component
 
         var reboot = new RebootManager();
         await reboot.InitRebootManager();
+        // Only now are the tables in that say which ids and countries exist.
+        ProfileChecks.AgainstTables(users.userData);
+        if (store.unreadable != null) ProfileNotice.Show();
 
         UILoader.inst?.UpdateProg(1f);
         SplashADSample.inst?.SplashFinish();

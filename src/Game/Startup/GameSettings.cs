@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using DribbleCup.Platform.Core;
+using System.Text.RegularExpressions;
 using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Net;
 
@@ -10,7 +10,7 @@ namespace DribbleCup.Game.Startup;
 /// Build settings that are not game data: service addresses, application keys and tokens. Read from
 /// "settings.json" in the persistent folder, then from DRIBBLECUP_* environment variables; never logged.
 /// </summary>
-public static class GameSettings
+public static partial class GameSettings
 {
     /// <summary>Analytics application key: 32 lowercase hexadecimal characters.</summary>
     public static string AnalyticsAppKey = "0123456789abcdef0123456789abcdef";
@@ -31,55 +31,97 @@ public static class GameSettings
 
     public static WebLimits DownloadLimits => new() { MaxBytes = DownloadMaxBytes, StallSeconds = DownloadStallSeconds };
 
-    private static readonly (string name, Action<string> set)[] Fields =
+    private const string Address = "an http:// or https:// address, or nothing";
+    private const string AnyText = "text";
+
+    // The download limits may also be written as JSON numbers.
+    private static readonly string[] Numeric = ["DownloadMaxBytes", "DownloadStallSeconds"];
+
+    private static readonly (string name, string accepts, Func<string, bool> valid, Action<string> set)[] Fields =
     [
-        ("AnalyticsAppKey", v => AnalyticsAppKey = v),
-        ("AnalyticsServer", v => AnalyticsServer = v),
-        ("SplashEventToken", v => SplashEventToken = v),
-        ("ComplianceServer", v => ComplianceServer = v),
-        ("CompliancePackageId", v => CompliancePackageId = v),
-        ("ComplianceKey", v => ComplianceKey = v),
-        ("ComplianceRegulationUrl", v => ComplianceRegulationUrl = v),
-        ("DownloadMaxBytes", v => DownloadMaxBytes = Positive("DownloadMaxBytes", v, DownloadMaxBytes)),
-        ("DownloadStallSeconds", v => DownloadStallSeconds = Positive("DownloadStallSeconds", v, DownloadStallSeconds)),
+        ("AnalyticsAppKey", "32 lowercase hexadecimal characters", v => AppKey().IsMatch(v), v => AnalyticsAppKey = v),
+        ("AnalyticsServer", Address, IsAddress, v => AnalyticsServer = v),
+        ("SplashEventToken", "6 lowercase letters or digits", v => Token().IsMatch(v), v => SplashEventToken = v),
+        ("ComplianceServer", Address, IsAddress, v => ComplianceServer = v),
+        ("CompliancePackageId", AnyText, NoControls, v => CompliancePackageId = v),
+        ("ComplianceKey", AnyText, NoControls, v => ComplianceKey = v),
+        ("ComplianceRegulationUrl", Address, IsAddress, v => ComplianceRegulationUrl = v),
+        ("DownloadMaxBytes", "a whole number of bytes above 0", v => WholeBytes(v) > 0, v => DownloadMaxBytes = WholeBytes(v)),
+        ("DownloadStallSeconds", "a number of seconds above 0", v => Seconds(v) > 0, v => DownloadStallSeconds = Seconds(v)),
     ];
 
-    private static long Positive(string name, string v, long current)
-    {
-        if (long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
-        Log.Error($"setting {name} is not a positive whole number; keeping {current}");
-        return current;
-    }
+    private static long WholeBytes(string v) =>
+        long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
 
-    private static double Positive(string name, string v, double current)
-    {
-        if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0 && double.IsFinite(n)) return n;
-        Log.Error($"setting {name} is not a positive number; keeping {current}");
-        return current;
-    }
+    private static double Seconds(string v) =>
+        double.TryParse(v, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) ? n : -1;
 
-    /// <summary>Applies the settings file and the environment; unknown names are ignored.</summary>
-    public static void Load(string? settingsFile = null)
+    [GeneratedRegex("^[0-9a-f]{32}$")]
+    private static partial Regex AppKey();
+
+    [GeneratedRegex("^[a-z0-9]{6}$")]
+    private static partial Regex Token();
+
+    private static bool IsAddress(string v) =>
+        v.Length == 0
+        || (Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && u.Host.Length > 0);
+
+    private static bool NoControls(string v) => !v.Any(char.IsControl);
+
+    /// <summary>
+    /// Applies the settings file and the environment; unknown names are ignored. Returns null when
+    /// everything applied, else one line naming the bad setting and what it accepts (nothing is applied
+    /// then: a half-applied configuration would be worse than none). Values are never echoed: some are secrets.
+    /// </summary>
+    public static string? Load(string? settingsFile = null)
     {
         settingsFile ??= Path.Combine(Application.persistentDataPath, "settings.json");
-        if (File.Exists(settingsFile))
+        var values = new List<(Action<string> set, string value)>();
+        if (File.Exists(settingsFile) || Directory.Exists(settingsFile))
         {
+            var shape = "settings.json expects a JSON object whose settings are text";
+            JsonDocument doc;
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(settingsFile));
-                foreach (var (name, set) in Fields)
-                    if (doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.String or JsonValueKind.Number)
-                        set(v.ValueKind == JsonValueKind.String ? v.GetString()! : v.GetRawText());
+                doc = JsonDocument.Parse(File.ReadAllText(settingsFile), new JsonDocumentOptions { MaxDepth = 64 });
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
             {
-                Log.Error("settings file unreadable: " + settingsFile + ": " + e.Message);
+                return $"{shape}; {settingsFile} could not be read as JSON";
+            }
+            using (doc)
+            {
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) return $"{shape}; {settingsFile} holds a JSON {Kind(doc.RootElement.ValueKind)}";
+                foreach (var (name, accepts, valid, set) in Fields)
+                {
+                    if (!doc.RootElement.TryGetProperty(name, out var v)) continue;
+                    var number = v.ValueKind == JsonValueKind.Number && Numeric.Contains(name);
+                    if (v.ValueKind != JsonValueKind.String && !number) return $"settings.json: {name} expects {accepts} as a JSON string, got a JSON {Kind(v.ValueKind)}";
+                    var text = number ? v.GetRawText() : v.GetString()!;
+                    if (!valid(text)) return $"settings.json: {name} expects {accepts}";
+                    values.Add((set, text));
+                }
             }
         }
-        foreach (var (name, set) in Fields)
+        foreach (var (name, accepts, valid, set) in Fields)
         {
-            var env = Environment.GetEnvironmentVariable("DRIBBLECUP_" + name.ToUpperInvariant());
-            if (!string.IsNullOrEmpty(env)) set(env);
+            var variable = "DRIBBLECUP_" + name.ToUpperInvariant();
+            var env = Environment.GetEnvironmentVariable(variable);
+            if (string.IsNullOrEmpty(env)) continue;
+            if (!valid(env)) return $"{variable} expects {accepts}";
+            values.Add((set, env));
         }
+        foreach (var (set, value) in values) set(value);
+        return null;
     }
+
+    private static string Kind(JsonValueKind k) => k switch
+    {
+        JsonValueKind.Array => "array",
+        JsonValueKind.Number => "number",
+        JsonValueKind.String => "string",
+        JsonValueKind.True or JsonValueKind.False => "boolean",
+        JsonValueKind.Null => "null",
+        _ => "object",
+    };
 }

@@ -48,7 +48,8 @@ public static class LevelCFG
     public static LevelXML GetXML(int worldcup, int lv)
     {
         if (MaxId <= 0) throw new InvalidOperationException("level table is not loaded");
-        var id = lv + 3 * worldcup % MaxId;
+        // In 64 bits: three times a large tournament count would wrap to a negative row.
+        var id = (int)(lv + 3L * worldcup % MaxId);
         return XMLS.TryGetValue(id, out var row) ? row : throw new KeyNotFoundException("level table has no row " + id);
     }
 

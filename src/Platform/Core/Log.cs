@@ -4,11 +4,16 @@ namespace DribbleCup.Platform.Core;
 
 public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3, None = 4 }
 
-/// <summary>One line per message to the console and to an optional log file.</summary>
+/// <summary>
+/// One line per message to the console and to an optional log file. Never throws: a line that cannot
+/// be written (full disk, closed console, unwritable folder) is dropped and the game goes on.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    // Unbuffered: a write that fails leaves nothing behind to fail again at the next line or at close.
+    private static FileStream? _file;
+    private static readonly UTF8Encoding Utf8 = new(false);
     private static readonly List<Action<LogLevel, string>> Listeners = new();
 
     public static LogLevel Level { get; set; } = LogLevel.Info;
@@ -20,21 +25,37 @@ public static class Log
         {
             try
             {
-                _file?.Dispose();
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                CloseQuietly();
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
             }
             catch (Exception e)
             {
                 _file = null;
-                Console.Error.WriteLine("log file unavailable: " + e.Message);
+                ConsoleLine(LogLevel.Error, "log file unavailable: " + e.Message);
             }
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) CloseQuietly();
+    }
+
+    private static void CloseQuietly()
+    {
+        try { _file?.Dispose(); }
+        catch (Exception) { /* nothing is buffered; a failing close loses nothing */ }
+        _file = null;
+    }
+
+    private static void ConsoleLine(LogLevel level, string line)
+    {
+        try
+        {
+            if (level >= LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+        }
+        catch (Exception) { /* a closed or full console drops the line */ }
     }
 
     /// <summary>Tests listen to assert on the exact messages the game writes.</summary>
@@ -63,14 +84,19 @@ public static class Log
             if (level >= Level)
             {
                 var line = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}";
-                if (ToConsole)
+                if (ToConsole) ConsoleLine(level, line);
+                if (_file != null)
                 {
-                    if (level >= LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+                    try { _file.Write(Utf8.GetBytes(line + "\n")); }
+                    catch (Exception) { /* full disk: the line is dropped */ }
                 }
-                try { _file?.WriteLine(line); } catch (IOException) { }
             }
         }
-        foreach (var l in listeners) l(level, message);
+        foreach (var l in listeners)
+        {
+            try { l(level, message); }
+            catch (Exception) { /* a listener's fault is not the caller's */ }
+        }
     }
 
     private static string Tag(LogLevel l) => l switch
