@@ -25,12 +25,12 @@ public sealed class InstanceLock : IDisposable
         {
             Directory.CreateDirectory(dataFolder);
             // FileShare.None is an exclusive lock: flock on Linux and macOS, a sharing lock on Windows.
-            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered, so a full disk fails the note now and never again at close.
+            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             try
             {
                 fs.SetLength(0);
                 fs.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-                fs.Flush();
             }
             catch (IOException) { /* the lock is what matters, not the note inside it */ }
             return new InstanceLock(fs);
@@ -47,5 +47,9 @@ public sealed class InstanceLock : IDisposable
         }
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        try { _file.Dispose(); }
+        catch (IOException) { /* the system drops the lock with the handle either way */ }
+    }
 }

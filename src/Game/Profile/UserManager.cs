@@ -63,8 +63,11 @@ public sealed class UserManager
     public void SaveSettled()
     {
         var d = userData;
-        Store.Save(false);
-        Log.Info($"match settled and saved: games {d.gameNum}, gold {d.gold}, tournaments {d.worldcuplv}");
+        var store = Store;
+        store.Save(false);
+        // A failed write leaves the record dirty; then the line must not claim the match is on disk.
+        var saved = !store.needWrite && store.unreadable == null;
+        Log.Info($"match settled{(saved ? " and saved" : ", not saved")}: games {d.gameNum}, gold {d.gold}, tournaments {d.worldcuplv}");
     }
 
     public void SetFps(bool showfps) { userData.showfps = showfps; Store.delaySave(); }

@@ -1,88 +1,66 @@
-using System.Diagnostics;
-using DribbleCup.Game.Profile;
-using DribbleCup.Platform.Core;
-using DribbleCup.Platform.Hosting;
-using DribbleCup.Platform.IO;
+using System.Globalization;
 using Xunit.Abstractions;
 
 namespace DribbleCup.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// The executable playing by itself headless, killed at a random moment: whatever it was doing, the profile
-/// it leaves must load. Twenty runs, five at a time.
+/// The executable playing by itself headless, killed outright (SIGKILL) right after its k-th settled match,
+/// k from 1 to 5: the profile it leaves must load and hold those k matches. Twenty runs, five at a time.
 /// </summary>
 [Collection("game")]
 public sealed class KillTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "dc-kill-" + Guid.NewGuid().ToString("N"));
 
-    private static Process Start(string dataDir, int seed)
-    {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DribbleCup.Desktop.dll"));
-        foreach (var a in new[] { "--headless", "--autoplay", "--ads", "instant", "--log-level", "error", "--seconds", "100000", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
-            psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
+    // Far more game time than five matches take; a run that gets nowhere ends by itself.
+    private const int GameSeconds = 3000;
 
     [Fact]
-    public void A_profile_left_by_a_killed_game_always_loads()
+    public async Task A_game_killed_after_k_settled_matches_leaves_a_profile_holding_them()
     {
         var rng = new Random(2026);
-        var withProfile = 0;
         for (var batch = 0; batch < 4; batch++)
         {
             var runs = Enumerable.Range(0, 5).Select(i =>
             {
                 var n = batch * 5 + i;
-                var dir = Path.Combine(_root, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                // From the middle of the boot to well into the matches.
-                return (dir, proc: Start(dir, n), killAt: 0.4 + rng.NextDouble() * 4.0);
+                var dir = Path.Combine(_root, n.ToString(CultureInfo.InvariantCulture));
+                return (n, dir, k: rng.Next(1, 6), run: GameRun.Autoplay(dir, n, GameSeconds, "--log-level", "info"));
             }).ToList();
-            var sw = Stopwatch.StartNew();
-            foreach (var (_, proc, killAt) in runs.OrderBy(r => r.killAt))
+            try
             {
-                var wait = killAt - sw.Elapsed.TotalSeconds;
-                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
-                Assert.False(proc.HasExited, $"the game exited by itself with {(proc.HasExited ? proc.ExitCode : 0)}");
-                proc.Kill(entireProcessTree: true);
+                var killers = runs.Select(r => Task.Run(() =>
+                {
+                    var reached = r.run.WaitForSettled(r.k);
+                    if (reached) r.run.KillHard();
+                    return reached;
+                })).ToArray();
+                var reached = await Task.WhenAll(killers);
+                foreach (var (n, dir, k, run) in runs)
+                {
+                    Assert.True(reached[runs.FindIndex(x => x.n == n)], $"run {n} ended before {k} settled matches:\n{Tail(run)}");
+                    run.WaitExit();
+                    var settled = run.Settled();
+                    var atKill = settled[k - 1];
+                    var (d, errors) = ProfileFile.Load(dir);
+                    output.WriteLine($"run {n}: killed after {k} settled matches ({atKill.games} games, {atKill.gold} gold on disk by the log); " +
+                        $"profile {d?.gameNum} games, {d?.gold} gold, {d?.worldcuplv} tournaments; errors {string.Join(" | ", errors)}");
+                    Assert.Empty(errors);
+                    Assert.NotNull(d);
+                    // The kill may land just after a later match's write; never before the k-th.
+                    Assert.True(d.gameNum >= atKill.games, $"run {n}: the profile holds {d.gameNum} games, the log said {atKill.games} were on disk");
+                    Assert.Equal(k, atKill.games);
+                    Assert.True(d.worldcuplv >= atKill.tournaments);
+                }
             }
-            foreach (var (dir, proc, killAt) in runs)
+            finally
             {
-                Assert.True(proc.WaitForExit(10_000));
-                proc.Dispose();
-                if (File.Exists(Path.Combine(dir, "user", "userdata.d"))) withProfile++;
-                var (ok, detail) = Load(dir);
-                output.WriteLine($"killed at {killAt:F2} s: {detail}");
-                Assert.True(ok, $"profile in {dir} did not load: {detail}");
+                foreach (var r in runs) r.run.Dispose();
             }
         }
-        Assert.True(withProfile >= 10, $"only {withProfile} of 20 runs got as far as a profile");
     }
 
-    // The game's own profile loader on the folder the killed game left.
-    private static (bool ok, string detail) Load(string dir)
-    {
-        var errors = new List<string>();
-        using var listen = Log.Listen((l, m) => { if (l >= LogLevel.Error) lock (errors) errors.Add(m); });
-        using var host = new HeadlessHost(paths: new AppPaths(dir, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
-        var m = new UserDataManager();
-        var t = m.InitUserDataManager();
-        var file = File.Exists(Path.Combine(dir, "user", "userdata.d"));
-        var d = m.userData;
-        return (t.IsCompletedSuccessfully && d != null && errors.Count == 0,
-            $"file {file}, team '{d?.teamname}', gold {d?.gold}, games {d?.gameNum}; errors {string.Join(" | ", errors)}");
-    }
+    private static string Tail(GameRun run) => string.Join("\n", run.Lines.TakeLast(15));
 
     public void Dispose()
     {
