@@ -79,8 +79,10 @@ internal static class GameBoot
         FirstScene.Build(engine);
 
         // Keys and a gamepad steer and shoot as a finger does.
-        var pad = new GamepadState();
+        var pad = new GamepadState { Device = window != null ? new RaylibGamepad() : null };
         engine.SetService(pad);
+        // The phone's buzz also rumbles the pad.
+        sdk.Vibrated += pad.Rumble;
         var controls = new DesktopControls(engine.GetService<PointerInput>()!, pad);
         engine.SetService(controls);
         engine.Hook(EngineStage.Input, controls.Tick);

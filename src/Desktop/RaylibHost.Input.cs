@@ -62,7 +62,8 @@ public sealed partial class RaylibHost
             QueuedKeys.Add(queued);
             if (KeyNames.TryGetValue(queued, out var name)) Pointer.KeysPressed.Add(name);
         }
-        if (Engine.GetService<Controls.GamepadState>() is { } pad) Controls.RaylibGamepad.Read(pad);
+        // The mouse leads again as soon as it moves: the keys' focus highlight goes.
+        if (Raylib.GetMouseDelta() != Vector2.Zero || down) Engine.GetService<DribbleCup.Platform.UI.FocusNavigator>()?.Hide();
     }
 
     // The first touch point is the mouse on the desktop; further points (a touch screen) are fingers 1 and up.

@@ -69,6 +69,7 @@ public static partial class UiRenderer
             if (scissor) Raylib.EndScissorMode();
         }
         DrawBars(CanvasScaler.For(CanvasScaler.DefaultReference, windowWidth, windowHeight), windowWidth, windowHeight);
+        DrawFocus(engine, windowHeight);
         DrawOverlay(engine);
         Rlgl.DrawRenderBatchActive();
         // Back to raylib's 2D state: culling on, depth test off (UI quads are wound clockwise on screen).
@@ -153,6 +154,20 @@ public static partial class UiRenderer
         if (right < w) Raylib.DrawRectangle(right, 0, w - right, h, barColor);
         if (bottom > 0) Raylib.DrawRectangle(0, h - bottom, w, bottom, barColor);
         if (top < h) Raylib.DrawRectangle(0, 0, w, h - top, barColor);
+    }
+
+    /// <summary>Colour of the keyboard and gamepad focus ring.</summary>
+    public static RlColor focusColor = new(255, 214, 64, 255);
+
+    // A ring round the focused widget, breathing slightly so it reads as alive over bright art.
+    private static void DrawFocus(Engine engine, int windowHeight)
+    {
+        if (engine.GetService<FocusNavigator>() is not { } nav || !nav.TryGetHighlight(out var r)) return;
+        var pad = 4f + 2f * MathF.Sin((float)engine.Time * 6f);
+        var rec = new Rectangle(r.x - pad, windowHeight - r.yMax - pad, r.width + 2 * pad, r.height + 2 * pad);
+        var thick = MathF.Max(3f, MathF.Min(r.width, r.height) * 0.05f);
+        Raylib.DrawRectangleRoundedLinesEx(rec, 0.3f, 8, thick + 2f, new RlColor(0, 0, 0, 120));
+        Raylib.DrawRectangleRoundedLinesEx(rec, 0.3f, 8, thick, focusColor);
     }
 
     private static void DrawOverlay(Engine engine)

@@ -3,6 +3,7 @@ using DribbleCup.Desktop.Sdk;
 using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Screens;
+using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.Scene;
@@ -14,8 +15,9 @@ namespace DribbleCup.Desktop.Controls;
 /// Keyboard and gamepad on top of the touch controls, as a finger would do it, so the game's rules stay as
 /// they are: a held direction (arrows, WASD, left stick) is a finger held down on a virtual anchor and
 /// dragged that way; Space, Enter or the south button is a tap (lifting a steering finger shoots, as on
-/// a touch screen); Escape (or Start) opens the settings in a match and closes the topmost dialog
-/// elsewhere, by pressing that screen's own button. Everything goes in as pointer events.
+/// a touch screen); Escape (or Start, or the east button) opens the settings in a match and closes the topmost
+/// dialog elsewhere, by pressing that screen's own button. Everything goes in as pointer events.
+/// Out of play the arrows, Tab and the D-pad move the screens' focus and Enter, Space or south press it.
 /// </summary>
 public sealed class DesktopControls
 {
@@ -33,6 +35,7 @@ public sealed class DesktopControls
     private int _pressAgainIn;
     private bool _backPending;
     private bool _nudge;
+    private FocusNavigator? _nav;
 
     public DesktopControls(PointerInput input, GamepadState? pad = null)
     {
@@ -64,13 +67,26 @@ public sealed class DesktopControls
     private bool ShootPressed =>
         _input.KeysPressed.Contains("Space") || _input.KeysPressed.Contains("Enter") || _pad is { SouthPressed: true };
 
-    private bool BackPressed => _input.KeysPressed.Contains("Escape") || _pad is { StartPressed: true };
+    private bool BackPressed => _input.KeysPressed.Contains("Escape") || _pad is { StartPressed: true } || _pad is { EastPressed: true };
+
+    /// <summary>The screens' keyboard and pad focus.</summary>
+    public FocusNavigator Navigator
+    {
+        get
+        {
+            if (_nav != null) return _nav;
+            _nav = FocusNavigator.Install(Engine.Current);
+            _nav.FocusChanged += static _ => SoundManager.inst?.playSound("button", 1f);
+            return _nav;
+        }
+    }
 
     private static bool InPlay => GameManager.inst is { gameStat: 2, pausegame: false } gm && gm.me != null;
 
     /// <summary>Once a frame, in the input stage, after the window filled the keys.</summary>
     public void Tick()
     {
+        _pad?.Poll();
         if (BackPressed || _backPending)
         {
             // A finger cannot lift and press again in one frame: the steering finger goes first.
@@ -86,8 +102,11 @@ public sealed class DesktopControls
         if (!InPlay)
         {
             Lift();
+            Navigate();
             return;
         }
+        // Play has the arrows and Space; the highlight comes back with the next menu key.
+        _nav?.Hide();
         var dir = Direction();
         if (ShootPressed)
         {
@@ -131,6 +150,23 @@ public sealed class DesktopControls
             _at = want;
             _input.Move(Finger, want);
         }
+    }
+
+    private void Navigate()
+    {
+        var nav = Navigator;
+        nav.Refresh();
+        var keys = _input.KeysPressed;
+        if (keys.Contains("Tab")) nav.Next(backwards: _input.KeysDown.Contains("LeftShift") || _input.KeysDown.Contains("RightShift"));
+        else if (_pad is { NextPressed: true }) nav.Next();
+        else if (_pad is { PreviousPressed: true }) nav.Next(backwards: true);
+        // Typing into a field keeps its keys; only Tab leaves it.
+        else if (EventSystem.current?.focusedInput != null) return;
+        else if (keys.Contains("Up") || _pad is { UpPressed: true }) nav.Move(NavDirection.Up);
+        else if (keys.Contains("Down") || _pad is { DownPressed: true }) nav.Move(NavDirection.Down);
+        else if (keys.Contains("Left") || _pad is { LeftPressed: true }) nav.Move(NavDirection.Left);
+        else if (keys.Contains("Right") || _pad is { RightPressed: true }) nav.Move(NavDirection.Right);
+        else if (keys.Contains("Enter") || keys.Contains("Space") || _pad is { SouthPressed: true }) nav.Submit();
     }
 
     // Where the virtual finger goes down: middle of the pitch view, clear of the HUD.

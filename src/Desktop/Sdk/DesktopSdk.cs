@@ -128,9 +128,13 @@ public sealed class DesktopSdk
         ToastUntil = Now + ToastSeconds;
     }
 
+    /// <summary>Raised for every vibration, with its length in milliseconds (a gamepad rumbles along).</summary>
+    public event Action<long>? Vibrated;
+
     internal void Vibrate(long ms)
     {
         Vibrations.Add((Now, ms));
+        Vibrated?.Invoke(ms);
         ShakeUntil = Math.Max(ShakeUntil, Now + Math.Clamp(ms, 30, 600) / 1000.0);
     }
 

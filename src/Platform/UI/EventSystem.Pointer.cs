@@ -95,6 +95,26 @@ public sealed partial class EventSystem
             Send<IPointerClickHandler>(clickNode, data, static (h, d) => h.OnPointerClick(d));
     }
 
+    /// <summary>A press, release and click on the widget at once, as a finger tapping its centre gives them (keys, pads).</summary>
+    public void Submit(Selectable widget)
+    {
+        var rt = widget.node.GetComponent<RectTransform>();
+        var at = rt != null ? RectTransformUtility.ScreenCenter(rt) : Vector2.Zero;
+        var data = new PointerEventData
+        {
+            pointerId = -1,
+            position = at,
+            pressPosition = at,
+            pointerPressRaycast = widget.node,
+            pointerCurrentRaycast = widget.node,
+            pointerPress = widget.node,
+            eligibleForClick = true,
+        };
+        Send<IPointerDownHandler>(widget.node, data, static (h, d) => h.OnPointerDown(d));
+        Send<IPointerUpHandler>(widget.node, data, static (h, d) => h.OnPointerUp(d));
+        Send<IPointerClickHandler>(widget.node, data, static (h, d) => h.OnPointerClick(d));
+    }
+
     /// <summary>The nearest node at or above <paramref name="n"/> with an active handler of that kind.</summary>
     private static Node? FindHandler<T>(Node n) where T : class
     {
