@@ -165,7 +165,7 @@ public static partial class UiRenderer
         if (engine.GetService<FocusNavigator>() is not { } nav || !nav.TryGetHighlight(out var r)) return;
         var pad = 4f + 2f * MathF.Sin((float)engine.Time * 6f);
         var rec = new Rectangle(r.x - pad, windowHeight - r.yMax - pad, r.width + 2 * pad, r.height + 2 * pad);
-        var thick = MathF.Max(3f, MathF.Min(r.width, r.height) * 0.05f);
+        var thick = MathF.Max(4f, MathF.Min(r.width, r.height) * 0.05f);
         Raylib.DrawRectangleRoundedLinesEx(rec, 0.3f, 8, thick + 2f, new RlColor(0, 0, 0, 120));
         Raylib.DrawRectangleRoundedLinesEx(rec, 0.3f, 8, thick, focusColor);
     }
