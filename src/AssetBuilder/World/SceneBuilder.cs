@@ -78,7 +78,8 @@ public static partial class SceneBuilder
     private static void Walls(Node cj)
     {
         var wall = L("TransparentFX");
-        const float h = 6f;
+        // Far above any shot or deflection, and roofed: no ball leaves the stadium.
+        const float h = 30f;
         void Wall(string name, Vector3 p, Vector3 size)
         {
             var n = cj.Child(name, p, layer: wall);
@@ -93,6 +94,7 @@ public static partial class SceneBuilder
         Wall("wallRight", new Vector3(x, h / 2, 0), new Vector3(1, h, z * 2 + 2));
         Wall("wallBack", new Vector3(0, h / 2, -z), new Vector3(x * 2 + 2, h, 1));
         Wall("wallFront", new Vector3(0, h / 2, z), new Vector3(x * 2 + 2, h, 1));
+        Wall("roof", new Vector3(0, h + 0.5f, 0), new Vector3(x * 2 + 2, 1, z * 2 + 2));
     }
 
     /// <summary>Marker meshes whose positions are the candidates; not drawn.</summary>

@@ -162,6 +162,7 @@ public sealed class Ball : Component
         }
         _outOfReachSince = -1f;
         Log.Warn($"ball left the pitch at {p}; back to the centre spot");
+        gm.ballCentreResets++;
         ResetBall();
     }
 

@@ -197,6 +197,7 @@ public sealed class CharIt : CharBase
             SetAnimator("runfast", 1, false);
         }
         if (superStat) speed *= gm.CharItMoveSupperParm;
+        if (no == 0) speed *= gm.CharItGoalkeeperParm;
         var p = body.position;
         var target = new Vector3(moveTo.X, p.Y, moveTo.Z);
         if (getBall)

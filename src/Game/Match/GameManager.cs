@@ -69,6 +69,8 @@ public sealed partial class GameManager : Component, IBuffAdBack
     public float lastInputtime;
     public bool bShowGuide;
     public float checktimeout;
+    /// <summary>Loose balls put back on the centre spot because nobody could reach them (a last safety; counted by the soak and the feel report).</summary>
+    public int ballCentreResets;
 
     public const int GameOverTime = 90;
     public const int CoinGameOverTime = 30;
@@ -96,6 +98,7 @@ public sealed partial class GameManager : Component, IBuffAdBack
     public float CharItMoveAccelerated => AIRow.acceleration;
     public float StunItTime => AIRow.stuntime;
     public float StunItForce => AIRow.stunforce;
+    public float CharItGoalkeeperParm => AIRow.goalkeeperparm;
 
     /// <summary>The profile and tables the match reads.</summary>
     public static IMatchData Data => MatchData.Current;

@@ -12,4 +12,6 @@ public sealed class AIXML
     [JsonRequired] public float acceleration;
     [JsonRequired] public float stunforce;
     [JsonRequired] public float stuntime;
+    /// <summary>Goalkeepers' share of the running speed (tables without it keep them as fast as the rest).</summary>
+    public float goalkeeperparm = 1f;
 }

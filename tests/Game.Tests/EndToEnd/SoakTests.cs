@@ -34,6 +34,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             heap.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
         output.WriteLine("heap after each match (MB): " + string.Join(" ", heap.Select(h => (h / 1048576.0).ToString("F1"))));
+        output.WriteLine($"loose balls put back on the centre spot: {GameManager.inst?.ballCentreResets} in {Matches} matches");
         Assert.Empty(rig.Errors);
         // After the first match (caches and pools filled), the heap stays where it was, within a margin for
         // the lists a longer profile carries; a leak of a match's objects would be megabytes a match.

@@ -157,4 +157,24 @@ public class WorldFeelTests(ITestOutputHelper output)
         Assert.InRange(steepest, 5f, 45f);
         Assert.True(swing > 3f, "the camera did not swing round the scorer");
     }
+
+    /// <summary>The hardest shot the game makes (the shot buff's), steep or flat, at walls, corners and nets, stays in the stadium.</summary>
+    [Theory]
+    [InlineData(0f, 0.8f, 0f, 1f, 0f, 0.2f)]      // side wall, flat
+    [InlineData(0f, 0.8f, 0f, -1f, 0f, 1.5f)]     // side wall, steep
+    [InlineData(0f, 0.8f, 0f, 0.7f, 0f, 0.7f)]    // corner
+    [InlineData(0f, 0.8f, 20f, 0f, 0f, 1f)]       // into the goal, through the net
+    [InlineData(0f, 0.8f, 24f, 0f, 0.2f, 1f)]     // into the bar, deflected
+    [InlineData(10f, 0.8f, 20f, 0.1f, 0f, 1f)]    // beside the goal, past the net's side
+    [InlineData(0f, 0.8f, 0f, 0f, 1f, 0f)]        // straight up
+    [InlineData(15f, 0.8f, -25f, 0.4f, 0.6f, -1f)] // high into a far corner
+    public void No_shot_leaves_the_stadium(float x, float y, float z, float dx, float dy, float dz)
+    {
+        using var f = new WorldFixture();
+        var dir = Vector3.Normalize(new Vector3(dx, dy, dz));
+        // Top shot speed: the buffed kick of 3.0 on the built ball, with its lift.
+        var speed = GameManager.ShootForce * (1f + GameManager.BuffCharMeShootForceAdd) * 1.02f / f.gm.ball!.rigBody.mass;
+        var escape = Probe(f).Escape(new Vector3(x, y, z), dir * speed);
+        Assert.True(escape == null, $"the ball left at {escape}");
+    }
 }

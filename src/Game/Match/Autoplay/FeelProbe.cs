@@ -34,6 +34,46 @@ public sealed class FeelProbe(GameManager gm, PointerInput input, Action step)
         ball.rigBody.angularVelocity = Vector3.Zero;
     }
 
+    /// <summary>
+    /// Half extents of the invisible walls round the pitch, measured to their outer faces: a ball centre
+    /// beyond them has passed a wall (a carried ball may poke into a wall for a moment before it pops back).
+    /// </summary>
+    public static Vector2 WallBox(GameManager gm)
+    {
+        var half = Vector2.Zero;
+        if (gm.sceneObj == null) return half;
+        foreach (var c in gm.sceneObj.GetComponentsInChildren<Collider>(true))
+        {
+            if (c.node.layer != gm.layerAirWall || c.isTrigger) continue;
+            var (min, max) = c.bounds;
+            var mid = (min + max) * 0.5f;
+            var size = max - min;
+            if (size.Y < MathF.Min(size.X, size.Z)) continue;
+            if (size.X < size.Z) half.X = MathF.Max(half.X, MathF.Abs(mid.X) + size.X * 0.5f);
+            else half.Y = MathF.Max(half.Y, MathF.Abs(mid.Z) + size.Z * 0.5f);
+        }
+        return half;
+    }
+
+    /// <summary>The ball has passed a wall, gone under the pitch, or flown beyond any wall's height.</summary>
+    public static bool Escaped(Vector3 ball, Vector2 walls) =>
+        MathF.Abs(ball.X) > walls.X || MathF.Abs(ball.Z) > walls.Y || ball.Y < -1f;
+
+    /// <summary>Sends the ball off and watches it for <paramref name="seconds"/>: the first point outside the walls, or null.</summary>
+    public Vector3? Escape(Vector3 from, Vector3 velocity, float seconds = 4f)
+    {
+        var walls = WallBox(gm);
+        Launch(from, velocity);
+        var end = Time.time + seconds;
+        while (Time.time < end)
+        {
+            step();
+            var p = Ball.pos;
+            if (Escaped(p, walls)) return p;
+        }
+        return null;
+    }
+
     /// <summary>Rest height of the ball's centre over the pitch.</summary>
     public float RestHeight()
     {
