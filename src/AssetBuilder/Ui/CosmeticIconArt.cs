@@ -18,7 +18,7 @@ public sealed class CosmeticIconArt : IAtlasArt
     {
         p.Sprite("FCM_bg", S, S, Swatch);
         var i = 0;
-        foreach (var m in Rows(p, "football.json", "model")) { var n = i++; p.Sprite(m, S, S, c => BallIcon(c, n)); }
+        foreach (var m in Rows(p, "football.json", "model")) { var n = i++; p.Sprite(m, S, S, c => BallIcon(c, m, n)); }
         i = 0;
         foreach (var m in Rows(p, "trail.json", "model")) { var n = i++; p.Sprite(m, S, S, c => TrailIcon(c, n)); }
         i = 0;
@@ -45,33 +45,51 @@ public sealed class CosmeticIconArt : IAtlasArt
         using (var h = Fill(new SKColor(255, 255, 255, 255))) c.DrawOval(new SKRect(44, 40, 62, 70), h);
     }
 
-    private static void BallIcon(SKCanvas c, int n)
+    // The ball as the match shows it: its own surface wrapped on a lit sphere.
+    private static void BallIcon(SKCanvas c, string model, int n)
     {
         Shadow(c, new SKRect(30, 104, 98, 120));
-        var body = n == 0 ? SKColors.White : Hue(n, 0.35f, 1f);
-        var patch = n == 0 ? new SKColor(30, 34, 52) : Hue(n + 3, 0.85f, 0.7f);
         const float cx = 64, cy = 60, r = 46;
         using (var f = Fill(Outline)) c.DrawCircle(cx, cy, r + 4, f);
-        using (var f = Fill(body)) c.DrawCircle(cx, cy, r, f);
-        using (var f = Fill(patch))
-        {
-            using var centre = Star(cx, cy, r * 0.38f, r * 0.3f, 5);
-            c.DrawPath(centre, f);
-            for (var i = 0; i < 5; i++)
+        using var surface = World.Tex.Bitmap(World.BallBuilder.TextureWidth, World.BallBuilder.TextureHeight, t => World.BallBuilder.Paint(t, model, n));
+        var size = (int)(2 * r);
+        using var sphere = new SKBitmap(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var light = System.Numerics.Vector3.Normalize(new(-0.45f, 0.6f, 0.75f));
+        const float tilt = 0.35f; // seen a little from above, as the match camera does
+        float ct = MathF.Cos(tilt), st = MathF.Sin(tilt);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
             {
-                var a = (-90 + i * 72) * MathF.PI / 180f;
-                using var s = Star(cx + r * 0.86f * MathF.Cos(a), cy + r * 0.86f * MathF.Sin(a), r * 0.26f, r * 0.2f, 5, -90 + i * 72 + 36);
-                c.DrawPath(s, f);
+                float nx = (x + 0.5f) / r - 1, ny = 1 - (y + 0.5f) / r;
+                var d = nx * nx + ny * ny;
+                if (d > 1) { sphere.SetPixel(x, y, SKColors.Transparent); continue; }
+                var nz = MathF.Sqrt(1 - d);
+                // The surface point in the ball's own frame, turned by the tilt.
+                float by = ny * ct + nz * st, bz = -ny * st + nz * ct;
+                var lon = MathF.Atan2(nx, bz);
+                var lat = MathF.Asin(Math.Clamp(by, -1f, 1f));
+                var u = (int)((lon / (2 * MathF.PI) + 0.5f) * surface.Width) % surface.Width;
+                var v = Math.Clamp((int)((0.5f - lat / MathF.PI) * surface.Height), 0, surface.Height - 1);
+                var src = surface.GetPixel(u, v);
+                var n3 = new System.Numerics.Vector3(nx, ny, nz);
+                var diffuse = MathF.Max(0, System.Numerics.Vector3.Dot(n3, light));
+                var spec = MathF.Pow(MathF.Max(0, System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(light + System.Numerics.Vector3.UnitZ), n3)), 24) * 0.45f;
+                var k = 0.5f + 0.6f * diffuse;
+                byte Ch(byte ch) => (byte)Math.Clamp(ch * k + 255 * spec, 0, 255);
+                // Anti-aliased rim.
+                var edge = Math.Clamp((1 - MathF.Sqrt(d)) * r, 0, 1);
+                sphere.SetPixel(x, y, new SKColor(Ch(src.Red), Ch(src.Green), Ch(src.Blue), (byte)(255 * edge)));
             }
-        }
-        if (n % 3 == 1) using (var s = Stroke(patch, 5)) c.DrawCircle(cx, cy, r * 0.62f, s);
-        using (var f = Fill(new SKColor(255, 255, 255, 110))) c.DrawOval(new SKRect(cx - 30, cy - 38, cx + 2, cy - 18), f);
+        using var paint = new SKPaint { IsAntialias = true };
+        c.DrawBitmap(sphere, new SKRect(cx - r, cy - r, cx + r, cy + r), paint);
     }
 
+    // In the trail's own colours: the ribbon fades from the ball to its tail, its particles beside it.
     private static void TrailIcon(SKCanvas c, int n)
     {
-        var a = Hue(n, 0.8f, 1f);
-        var b = Hue(n + 5, 0.8f, 1f);
+        var (head, tail, bitA, bitB) = World.TrailBuilder.Colours(n);
+        var a = SKColor.Parse(tail);
+        var b = SKColor.Parse(head);
         using (var f = Fill(new SKColor(24, 34, 72))) c.DrawRoundRect(new SKRoundRect(new SKRect(4, 4, 124, 124), 22, 22), f);
         using var path = new SKPath();
         path.MoveTo(14, 104); path.QuadTo(50, 96, 88, 44); path.LineTo(100, 54); path.QuadTo(62, 104, 14, 104); path.Close();
@@ -80,25 +98,37 @@ public sealed class CosmeticIconArt : IAtlasArt
             f.Shader = SKShader.CreateLinearGradient(new SKPoint(14, 104), new SKPoint(96, 48), [a.WithAlpha(0), a, b], SKShaderTileMode.Clamp);
             c.DrawPath(path, f);
         }
-        for (var i = 0; i < 4; i++)
-            using (var f = Fill(Lighter(b, 0.4f))) c.DrawPath(Star(30 + i * 18 + (n % 3) * 3, 80 - i * 16, 5, 2, 4), f);
+        if (bitA.Length > 0)
+            for (var i = 0; i < 4; i++)
+                using (var f = Fill(SKColor.Parse(i % 2 == 0 ? bitA : bitB))) c.DrawPath(Star(30 + i * 18 + (n % 3) * 3, 80 - i * 16, 5, 2, 4), f);
         UiArt.DrawBall(c, 96, 40, 18);
     }
 
+    // The pitch as the match shows it: its own surface, turned to lie across the card.
     private static void GroundIcon(SKCanvas c, int n)
     {
-        var grass = SKColor.FromHsv(90 + (n * 23) % 80, 65, 75 - (n % 3) * 8);
-        using (var f = Fill(Outline)) c.DrawRoundRect(new SKRoundRect(new SKRect(4, 14, 124, 114), 14, 14), f);
-        using (var f = Fill(grass)) c.DrawRoundRect(new SKRoundRect(new SKRect(8, 18, 120, 110), 11, 11), f);
-        using (var f = Fill(Darker(grass, 0.15f)))
-            for (var i = 0; i < 4; i++)
-                if ((i + n) % 2 == 0) c.DrawRect(8 + i * 28, 18, 28, 92, f);
-        using var line = Stroke(new SKColor(255, 255, 255, 220), 3);
-        c.DrawRect(new SKRect(14, 24, 114, 104), line);
-        c.DrawLine(64, 24, 64, 104, line);
-        c.DrawCircle(64, 64, 14, line);
-        c.DrawRect(new SKRect(14, 48, 28, 80), line);
-        c.DrawRect(new SKRect(100, 48, 114, 80), line);
+        var card = new SKRect(6, 22, 122, 104);
+        using (var f = Fill(Outline)) c.DrawRoundRect(new SKRoundRect(card, 14, 14), f);
+        var inner = new SKRect(card.Left + 4, card.Top + 4, card.Right - 4, card.Bottom - 4);
+        using var surface = World.Tex.Bitmap(World.GroundLooks.Width, World.GroundLooks.Height, t => World.GroundLooks.Paint(t, n));
+        c.Save();
+        c.ClipRoundRect(new SKRoundRect(inner, 11, 11), antialias: true);
+        c.Translate(inner.MidX, inner.MidY);
+        c.RotateDegrees(90);
+        // Rotated, the surface's height runs along the card's width.
+        // Shrunk in halves, so the lines stay whole and the grain does not sparkle.
+        var shrunk = surface;
+        while (shrunk.Width > 2 * inner.Height)
+        {
+            var half = shrunk.Resize(new SKImageInfo(shrunk.Width / 2, shrunk.Height / 2), new SKSamplingOptions(SKFilterMode.Linear));
+            if (!ReferenceEquals(shrunk, surface)) shrunk.Dispose();
+            shrunk = half;
+        }
+        using (var img = SKImage.FromBitmap(shrunk))
+        using (var paint = new SKPaint { IsAntialias = true })
+            c.DrawImage(img, new SKRect(-inner.Height / 2, -inner.Width / 2, inner.Height / 2, inner.Width / 2), new SKSamplingOptions(SKFilterMode.Linear), paint);
+        if (!ReferenceEquals(shrunk, surface)) shrunk.Dispose();
+        c.Restore();
     }
 
     /// <summary>A little footballer in a different celebration pose for each animation.</summary>

@@ -44,12 +44,13 @@ public static class BallBuilder
         var sphere = MeshFactory.Sphere(Pitch.BallRadius, 28, 18);
         sphere.name = "ball";
         for (var i = 0; i < models.Count; i++)
-            w.AddPrefab(models[i], PrefabDraft.Convert(Ball(models[i], Designs[i % Designs.Length], sphere)));
+            w.AddPrefab(models[i], PrefabDraft.Convert(Ball(models[i], i, sphere)));
         return w.ToArray();
     }
 
-    private static Node Ball(string model, Design d, Mesh sphere)
+    private static Node Ball(string model, int index, Mesh sphere)
     {
+        var d = DesignOf(index);
         var root = new Node(model) { layer = LayerMask.NameToLayer("ball") };
         var rb = root.AddComponent<RigidBody>();
         rb.mass = Mass;
@@ -61,7 +62,7 @@ public static class BallBuilder
         col.bounciness = 0.65f;
         col.friction = 0.45f;
         root.AddGame("DribbleCup.Game.Match.Ball").Set("collBody", col).Set("rigBody", rb);
-        var tex = Texture(model, d);
+        var tex = Draw(model, TextureWidth, TextureHeight, c => Paint(c, model, index), repeat: true);
         var mat = new Material { name = model, mainTexture = tex, emissionColor = d.glow > 0 ? Hex(d.b) * d.glow : Color.black };
         var look = MeshKit.Draw(root, "look", sphere, mat, shadow: true);
         look.GetComponent<MeshRenderer>()!.castShadows = true;
@@ -71,11 +72,18 @@ public static class BallBuilder
         return root;
     }
 
-    // Equirectangular: u round the equator, v pole to pole.
-    private static Texture2D Texture(string name, Design d)
+    public const int TextureWidth = 128, TextureHeight = 64;
+
+    private static Design DesignOf(int index) => Designs[index % Designs.Length];
+
+    /// <summary>
+    /// The ball's surface, equirectangular (u round the equator, v pole to pole): the ball of the
+    /// <paramref name="index"/>-th row of the ball table, as the match and the shop's icon show it.
+    /// </summary>
+    public static void Paint(SKCanvas c, string name, int index)
     {
-        const int w = 128, h = 64;
-        return Draw(name, w, h, c =>
+        const int w = TextureWidth, h = TextureHeight;
+        var d = DesignOf(index);
         {
             var a = C(d.a);
             var b = C(d.b);
@@ -187,7 +195,7 @@ public static class BallBuilder
             // A seam round the equator reads as a ball on every design.
             using var seam = Stroke(C("000000", 60), 1.5f);
             c.DrawLine(0, h / 2f, w, h / 2f, seam);
-        }, repeat: true);
+        }
     }
 
     private static void Star(SKCanvas c, float x, float y, float r, SKPaint p)

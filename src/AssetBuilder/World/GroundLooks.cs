@@ -28,20 +28,20 @@ public static class GroundLooks
 
     public static int Count => Looks.Length;
 
-    public static Texture2D Texture(int index, string name)
+    public static Texture2D Texture(int index, string name) => Draw(name, Width, Height, c => Paint(c, index));
+
+    /// <summary>The whole surface of the <paramref name="index"/>-th look, <see cref="Width"/> by <see cref="Height"/>.</summary>
+    public static void Paint(SKCanvas c, int index)
     {
-        var look = Looks[index];
-        return Draw(name, Width, Height, c =>
-        {
-            c.Clear(C(look.surround));
-            var pitch = PitchRect();
-            c.Save();
-            c.ClipRect(Inflate(pitch, 3 * PxPerUnit));
-            look.pattern(c, look);
-            Grain(c, index);
-            c.Restore();
-            Lines(c, look);
-        });
+        var look = Looks[index % Looks.Length];
+        c.Clear(C(look.surround));
+        var pitch = PitchRect();
+        c.Save();
+        c.ClipRect(Inflate(pitch, 3 * PxPerUnit));
+        look.pattern(c, look);
+        Grain(c, index);
+        c.Restore();
+        Lines(c, look);
     }
 
     // Fine speckles, so a flat colour reads as a surface at every distance.

@@ -8,17 +8,22 @@ public static class Tex
 {
     public static Texture2D Draw(string name, int w, int h, Action<SKCanvas> paint, bool repeat = false)
     {
-        using var bmp = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-        }
+        using var bmp = Bitmap(w, h, paint);
         using var img = SKImage.FromBitmap(bmp);
         using var data = img.Encode(SKEncodedImageFormat.Png, 100);
         var t = Texture2D.FromPng(name, data.ToArray())!;
         t.repeat = repeat;
         return t;
+    }
+
+    /// <summary>A picture painted on a clear bitmap (the caller disposes it).</summary>
+    public static SKBitmap Bitmap(int w, int h, Action<SKCanvas> paint)
+    {
+        var bmp = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var canvas = new SKCanvas(bmp);
+        canvas.Clear(SKColors.Transparent);
+        paint(canvas);
+        return bmp;
     }
 
     public static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };

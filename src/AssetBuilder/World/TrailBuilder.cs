@@ -47,6 +47,13 @@ public static class TrailBuilder
         new("FFD700", "FFA000", 0.9f, 0.5f, true, Bits.Dust, "FFE57F", "FFD700"),
     ];
 
+    /// <summary>The ribbon's colour at the ball and at its tail, and its particles' two colours (empty without any).</summary>
+    public static (string head, string tail, string bitA, string bitB) Colours(int index)
+    {
+        var l = Looks[index % Looks.Length];
+        return (l.from, l.to, l.bits == Bits.None ? "" : l.bitA, l.bits == Bits.None ? "" : l.bitB);
+    }
+
     public static byte[] Build(string model, int index)
     {
         var l = Looks[index % Looks.Length];
