@@ -62,10 +62,11 @@ internal static class GameBoot
         // The executable checked them before the boot; a host that did not hears of a bad one here.
         if (GameSettings.Load() is { } bad) Log.Error(bad);
         globalMain.ServerAddress = options.ResServer ?? "";
-        SplashADSample.LanguageOverride = options.Lang;
         TypeRegistry.Register(typeof(GameManager).Assembly);
 
         var sdk = DesktopSdk.Install(engine, options.Ads, paths.PersistentDataPath, PlayerPrefs.Store);
+        // --lang, else the player's choice in the settings, else the system's language.
+        SplashADSample.LanguageOverride = options.Lang ?? LanguageSwitch.Saved() ?? SystemLanguage.Code();
         var window = engine.GetService<RaylibHost>();
         window?.Overlays.Add(sdk.Overlay);
         if (window != null) Application.QuitRequested += () => window.QuitRequested = true;

@@ -28,6 +28,9 @@ public sealed class UISetting : UIBase<UISetting>
     // Whether this screen paused the match: closing resumes only that, so an offer, chest room or
     // result screen that paused the match before keeps it paused.
     [NonSerialized] private bool _pausedHere;
+    /// <summary>The language switch: the button of the language in use is the one that cannot be pressed.</summary>
+    public Button? btnLangZh;
+    public Button? btnLangEn;
 
     protected override void Awake()
     {
@@ -44,6 +47,21 @@ public sealed class UISetting : UIBase<UISetting>
         if (txtVersion != null) txtVersion.text = "v" + GameVersion.Text;
         toggleSound?.onValueChanged.AddListener(SoundChanged);
         toggleVirbrate?.onValueChanged.AddListener(VirbrateChanged);
+        btnLangZh?.onClick.AddListener(() => SwitchLanguage(Language.ZH));
+        btnLangEn?.onClick.AddListener(() => SwitchLanguage(Language.EN));
+    }
+
+    private async void SwitchLanguage(string code)
+    {
+        MatchEvents.Sound("button");
+        await LanguageSwitch.Apply(code);
+        ShowLanguage();
+    }
+
+    private void ShowLanguage()
+    {
+        if (btnLangZh != null) btnLangZh.interactable = Language.lang != Language.ZH;
+        if (btnLangEn != null) btnLangEn.interactable = Language.lang != Language.EN;
     }
 
     private static void CallActivity(string method)
@@ -60,6 +78,7 @@ public sealed class UISetting : UIBase<UISetting>
         if (!node.activeSelf) _pausedHere = gm != null && !gm.pausegame;
         gm?.GamePause();
         node.SetActive(true);
+        ShowLanguage();
         if (EggManager.inst != null) EggManager.inst.IsOn = true;
         var user = UserDataManager.inst?.userData;
         if (user != null)

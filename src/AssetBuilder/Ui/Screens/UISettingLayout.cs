@@ -3,7 +3,7 @@ using static DribbleCup.AssetBuilder.Ui.UiLayout;
 
 namespace DribbleCup.AssetBuilder.Ui.Screens;
 
-/// <summary>The settings card: title, two switches, the country row, the three page buttons; the debug entrance hides in the corner.</summary>
+/// <summary>The settings card: title, two switches, the country and language rows, the three page buttons; the debug entrance hides in the corner.</summary>
 public sealed class UISettingLayout : IUiScreenLayout
 {
     public string ScreenName => "UISetting";
@@ -11,7 +11,7 @@ public sealed class UISettingLayout : IUiScreenLayout
     public void Build(UiLayout ui, PrefabNode root)
     {
         ui.Shade(root, "dim", UiStyle.Dim);
-        var card = ui.Panel(root, "card", Place.Center(0, 0, 620, 900));
+        var card = ui.Panel(root, "card", Place.Center(0, 0, 620, 990));
         var header = ui.Image(card, "header", Place.Top(0, -30, 400, 100), UiStyle.Header);
         var title = ui.Text(header, "txtTitle", Place.Fill(30, 20, 30, 10), UiStyle.Title, langId: 1031);
         var close = ui.IconButton(card, "btnClose", Place.TopRight(-20, -20, 88, 88), UiStyle.Close);
@@ -24,9 +24,14 @@ public sealed class UISettingLayout : IUiScreenLayout
         var country = ui.Button(countryRow, "btnCountry", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-30, 0), new(180, 96)), UiStyle.BtnBlue, labelName: null);
         var flag = ui.Image(country, "imgCountry", Place.Center(0, 4, 120, 80), UiStyle.White4);
 
-        var ua = ui.Button(card, "btnUseragreement", Place.Top(0, 480, 480, 100), UiStyle.BtnGreen, langId: 1038, fontSize: UiStyle.Body, labelName: "txtUseragreement");
-        var pr = ui.Button(card, "btnPrivacy", Place.Top(0, 600, 480, 100), UiStyle.BtnGreen, langId: 1036, fontSize: UiStyle.Body, labelName: "txtPrivacy");
-        var cm = ui.Button(card, "btnCallMe", Place.Top(0, 720, 480, 100), UiStyle.BtnOrange, langId: 1039, fontSize: UiStyle.Body, labelName: "txtCallMe");
+        Row(ui, card, "langRow", 450, 1035, out var langRow);
+        // Each language's name in its own script, both in every language's font.
+        var zh = ui.Button(langRow, "btnLangZh", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-170, 0), new(130, 80)), UiStyle.BtnBlue, "中文", fontSize: UiStyle.Body);
+        var en = ui.Button(langRow, "btnLangEn", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-30, 0), new(130, 80)), UiStyle.BtnBlue, "English", fontSize: UiStyle.Small);
+
+        var ua = ui.Button(card, "btnUseragreement", Place.Top(0, 590, 480, 100), UiStyle.BtnGreen, langId: 1038, fontSize: UiStyle.Body, labelName: "txtUseragreement");
+        var pr = ui.Button(card, "btnPrivacy", Place.Top(0, 710, 480, 100), UiStyle.BtnGreen, langId: 1036, fontSize: UiStyle.Body, labelName: "txtPrivacy");
+        var cm = ui.Button(card, "btnCallMe", Place.Top(0, 830, 480, 100), UiStyle.BtnOrange, langId: 1039, fontSize: UiStyle.Body, labelName: "txtCallMe");
         // The game's version, set at run time.
         var version = ui.Text(card, "txtVersion", new Place(new(1, 0), new(1, 0), new(1, 0), new(-30, 22), new(220, 36)), UiStyle.Small,
             color: UiStyle.Ink, align: "MiddleRight", outline: false, bestFit: false);
@@ -41,7 +46,8 @@ public sealed class UISettingLayout : IUiScreenLayout
             ("btnUseragreement", ButtonOf(ua)), ("txtUseragreement", LabelOf(ua, "txtUseragreement")),
             ("btnPrivacy", ButtonOf(pr)), ("txtPrivacy", LabelOf(pr, "txtPrivacy")),
             ("btnCallMe", ButtonOf(cm)), ("txtCallMe", LabelOf(cm, "txtCallMe")),
-            ("txtVersion", TextOf(version)));
+            ("txtVersion", TextOf(version)),
+            ("btnLangZh", ButtonOf(zh)), ("btnLangEn", ButtonOf(en)));
     }
 
     private static void Row(UiLayout ui, PrefabNode card, string name, float y, int langId, out PrefabNode row)
