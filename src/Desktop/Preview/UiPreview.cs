@@ -83,6 +83,16 @@ public static class UiPreview
                 UIGame.inst?.Refresh();
                 UIFinish.inst?.Show(0);
                 break;
+            case "extra":
+                // Full time at a level score, 14 s into golden-goal extra time.
+                gm.scoreForce1 = gm.scoreForce2 = 1;
+                gm.extrTime = true;
+                gm.winForce = 0;
+                gm.scoreAddtime = GameManager.GameOverTime + 14.2f;
+                UIGame.inst?.Show();
+                UIGame.inst?.Refresh();
+                UIFinish.inst?.Show(0);
+                break;
             case "victory":
                 UIGame.inst?.Show();
                 UIGame.inst?.Refresh();

@@ -62,6 +62,9 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
     /// <summary>The revive offer of this showing was closed (declined or a buff taken); it closes once.</summary>
     public bool reviveClosed;
 
+    /// <summary>The round panel's headline before golden-goal extra time, in place of the goal picture.</summary>
+    public Image? imgExtra;
+
     /// <summary>The language text before the payout of a defeat ("获得 " in Chinese).</summary>
     public const int DefeatPayoutText = 1603;
 
@@ -105,10 +108,13 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
         btnNolife?.node.SetActive(false);
         var gm = GM;
         if (gm != null) Teams.Fill(gm, imgForce1Back, imgForce1Icon, txtForce1Score, imgForce2Back, imgForce2Icon, txtForce2Score);
+        // The clock as it stands now: extra time may have begun since the HUD last drew it.
+        if (gm is { extrTime: true }) UIGame.inst?.Refresh();
         if (txtTime != null) txtTime.text = UIGame.inst?.txtTime?.text ?? "";
         imgVictory?.node.SetActive(false);
         imgDefeat?.node.SetActive(false);
         imgGoal?.node.SetActive(false);
+        imgExtra?.node.SetActive(false);
         relifetrans?.SetActive(false);
         SetPressable(true);
         switch (type)
@@ -137,7 +143,10 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
                 break;
             }
             default:
-                imgGoal?.node.SetActive(true);
+                // A level score at full time leads here with no goal scored: say what comes instead.
+                var extra = gm is { extrTime: true, winForce: 0 } && imgExtra != null;
+                imgGoal?.node.SetActive(!extra);
+                imgExtra?.node.SetActive(extra);
                 transFen?.SetActive(false);
                 btnFinish?.node.SetActive(false);
                 turntables?.node.SetActive(false);

@@ -44,6 +44,7 @@ public sealed class UIGame : UIBase<UIGame>
             Teams.Fill(gm, imgForce1Back, imgForce1Icon, txtForce1Score, imgForce2Back, imgForce2Icon, txtForce2Score);
         }
         if (txtTime != null) txtTime.text = "-";
+        if (txtTimeStatic != null) txtTimeStatic.text = Language.GetLang(gm is { extrTime: true } ? 1053 : 1040);
         node.SetActive(true);
         ShowKey(GameManager.Data.nowkey);
         AudioMixerManager.inst?.PlayGameMusic();
@@ -61,7 +62,11 @@ public sealed class UIGame : UIBase<UIGame>
     public void Refresh()
     {
         var gm = GM;
-        if (gm != null && txtTime != null) txtTime.text = Fun.sec_to_ms(GameManager.GameOverTime - gm.scoreAddtime);
+        if (gm == null || txtTime == null) return;
+        // Golden-goal extra time counts up past full time, marked as extra; the countdown would go negative.
+        if (gm.extrTime) txtTime.text = "+" + Fun.sec_to_ms(MathF.Max(0f, gm.scoreAddtime - GameManager.GameOverTime));
+        else txtTime.text = Fun.sec_to_ms(GameManager.GameOverTime - gm.scoreAddtime);
+        if (txtTimeStatic != null) txtTimeStatic.text = Language.GetLang(gm.extrTime ? 1053 : 1040);
     }
 
     public void RefreshScore()

@@ -9,7 +9,7 @@ namespace DribbleCup.Game.Tests.Screens;
 public sealed class HudTests
 {
     [Fact]
-    public void The_clock_reads_the_full_time_at_kick_off_and_a_negative_remainder_in_extra_time()
+    public void The_clock_reads_the_full_time_at_kick_off_and_counts_on_marked_as_extra_in_extra_time()
     {
         using var f = new ScreenFixture();
         var hud = UIGame.inst!;
@@ -23,9 +23,36 @@ public sealed class HudTests
         Assert.Equal("时间", hud.txtTimeStatic!.text);
 
         f.gm.extrTime = true;
-        f.gm.scoreAddtime = 95.3f;
+        f.gm.scoreAddtime = 104.3f;
         MatchEvents.UIGame_Refresh!();
-        Assert.Equal("00:-05", hud.txtTime.text);
+        Assert.Equal("+00:14", hud.txtTime.text);
+        Assert.Equal("加时", hud.txtTimeStatic.text);
+    }
+
+    [Theory]
+    [InlineData("zh", "加时赛：进球即胜")]
+    [InlineData("en", "Extra time: next goal wins")]
+    public void A_level_score_at_full_time_shows_the_extra_time_banner_not_a_goal(string lang, string banner)
+    {
+        using var f = new ScreenFixture(lang);
+        var fin = UIFinish.inst!;
+        f.gm.GameBegin();
+        // Full time at 1:1: the round panel before extra time.
+        f.gm.scoreForce1 = f.gm.scoreForce2 = 1;
+        f.gm.scoreAddtime = GameManager.GameOverTime + 0.1f;
+        Assert.True(f.host.StepUntil(() => fin.node.activeSelf, 3));
+        Assert.True(f.gm.extrTime);
+        Assert.True(fin.imgExtra!.node.activeSelf);
+        Assert.False(fin.imgGoal!.node.activeSelf);
+        Assert.Equal(banner, fin.imgExtra.node.GetComponentInChildren<Platform.UI.Text>()!.text);
+        Assert.StartsWith("+00:0", fin.txtTime!.text, StringComparison.Ordinal);
+
+        // A goal between ordinary rounds still shows the goal.
+        fin.Hide();
+        f.gm.extrTime = false;
+        fin.Show(0);
+        Assert.True(fin.imgGoal.node.activeSelf);
+        Assert.False(fin.imgExtra.node.activeSelf);
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public sealed class UIFinishLayout : IUiScreenLayout
         ui.Text(defeat, "label", Place.Fill(40, 40, 40, 30), UiStyle.Title, langId: 1046);
         var goal = ui.Image(root, "imgGoal", Place.Top(0, 140, 220, 220), UiStyle.Goal);
         Headline(ui, goal, 1041, UiStyle.Ribbon, null);
+        var extra = ui.Image(root, "imgExtra", Place.Top(0, 190, 640, 150), UiStyle.Ribbon, Color.FromBytes(255, 196, 64));
+        extra.active = false;
+        ui.Text(extra, "label", Place.Fill(50, 40, 50, 30), UiStyle.Large, langId: 1052);
 
         var board = ui.Panel(root, "teams", Place.Top(0, 392, 660, 150), UiStyle.PanelDark);
         var t1 = TeamBlock.Build(ui, board, "imgForce1", true, -8, UiStyle.Huge);
@@ -74,7 +77,7 @@ public sealed class UIFinishLayout : IUiScreenLayout
         Bind(Screen(root),
             ("imgForce1Back", ImageOf(t1.back)), ("imgForce1Icon", ImageOf(t1.icon)), ("txtForce1Score", TextOf(t1.score)),
             ("imgForce2Back", ImageOf(t2.back)), ("imgForce2Icon", ImageOf(t2.icon)), ("txtForce2Score", TextOf(t2.score)),
-            ("txtTime", TextOf(time)), ("imgVictory", ImageOf(victory)), ("imgDefeat", ImageOf(defeat)), ("imgGoal", ImageOf(goal)),
+            ("txtTime", TextOf(time)), ("imgVictory", ImageOf(victory)), ("imgDefeat", ImageOf(defeat)), ("imgGoal", ImageOf(goal)), ("imgExtra", ImageOf(extra)),
             ("transFen", fen),
             ("txtGoal", TextOf(rows[0].label)), ("txtGoalFen", TextOf(rows[0].count)),
             ("txtSteal", TextOf(rows[1].label)), ("txtStealFen", TextOf(rows[1].count)),
