@@ -44,6 +44,8 @@ public sealed partial class RaylibHost
             else Pointer.Release(0, up);
         }
         _mouseDown = down;
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) Pointer.Scroll(up, wheel);
 
         ReadExtraTouches(h);
 

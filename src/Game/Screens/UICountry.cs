@@ -19,6 +19,8 @@ public sealed class UICountry : UIBase<UICountry>
     [NonSerialized] public List<UICountryOne> listCountry = new();
     public string selectCountry = "";
     public bool isfirst;
+    /// <summary>The window the flags scroll in when there are more than it holds.</summary>
+    public ScrollRect? scroll;
 
     protected override void Awake()
     {
@@ -48,6 +50,13 @@ public sealed class UICountry : UIBase<UICountry>
         }
         if (group != null) group.allowSwitchOff = false;
         node.SetActive(true);
+        if (scroll != null)
+        {
+            // From the top, moved only as far as the player's own flag needs.
+            scroll.ScrollTo(0);
+            var mine = listCountry.Find(o => o.countryName == teamname);
+            scroll.Reveal(mine?.node.GetComponent<RectTransform>());
+        }
     }
 
     // A confirm waiting for its new tournament; a second press meanwhile would draw and load another.

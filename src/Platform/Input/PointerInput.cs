@@ -29,6 +29,20 @@ public sealed class PointerInput
     public HashSet<string> KeysDown { get; } = new();
     public HashSet<string> KeysPressed { get; } = new();
 
+    private float _wheelPending;
+    private Vector2 _wheelAt;
+
+    /// <summary>Wheel notches turned since the last frame (positive away from the user: scroll up) and where the pointer was.</summary>
+    public float ScrollDelta { get; private set; }
+    public Vector2 ScrollPosition { get; private set; }
+
+    /// <summary>The wheel turned by <paramref name="notches"/> with the pointer at <paramref name="pos"/>; seen at the next frame.</summary>
+    public void Scroll(Vector2 pos, float notches)
+    {
+        _wheelPending += notches;
+        _wheelAt = pos;
+    }
+
     public void Press(int id, Vector2 pos) => _pending.Add((id, pos, true));
     public void Move(int id, Vector2 pos) => _pending.Add((id, pos, null));
     public void Release(int id, Vector2 pos) => _pending.Add((id, pos, false));
@@ -44,6 +58,9 @@ public sealed class PointerInput
     /// <summary>Turns the events since the last frame into this frame's touches.</summary>
     public void BeginFrame()
     {
+        ScrollDelta = _wheelPending;
+        ScrollPosition = _wheelAt;
+        _wheelPending = 0;
         // Touches that ended last frame go away; the rest become stationary until moved.
         _touches.RemoveAll(static t => t.phase is TouchPhase.Ended or TouchPhase.Canceled);
         for (var i = 0; i < _touches.Count; i++)

@@ -115,6 +115,12 @@ public sealed partial class EventSystem
         Send<IPointerClickHandler>(widget.node, data, static (h, d) => h.OnPointerClick(d));
     }
 
+    /// <summary>Lets go of the finger's press without a click (a scroll view took the finger for a drag).</summary>
+    public void CancelPress(int finger)
+    {
+        if (_presses.TryGetValue(finger, out var data)) Release(finger, data.position, canceled: true);
+    }
+
     /// <summary>The nearest node at or above <paramref name="n"/> with an active handler of that kind.</summary>
     private static Node? FindHandler<T>(Node n) where T : class
     {

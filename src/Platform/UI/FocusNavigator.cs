@@ -168,7 +168,8 @@ public sealed class FocusNavigator
         FocusChanged?.Invoke(w);
     }
 
-    private bool Reachable(Selectable s) => !s.IsDestroyed && _events.CanPress(s);
+    // A widget scrolled out of its scroll view's window counts too: the view scrolls to it when it takes the focus.
+    private bool Reachable(Selectable s) => !s.IsDestroyed && (_events.CanPress(s) || ScrollRect.CanScrollTo(s));
 
     // Every selectable with a shown raycast target, then those a press at their centre reaches.
     private void Gather()

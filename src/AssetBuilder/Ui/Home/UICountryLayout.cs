@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
 
 namespace DribbleCup.AssetBuilder.Ui.Home;
@@ -10,6 +11,8 @@ public sealed class UICountryLayout : IUiScreenLayout
     public string ScreenName => "UICountry";
 
     public static readonly Vector2 Cell = new(150, 100);
+    private const float Spacing = 8;
+    private const float ViewHeight = 856;
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -18,15 +21,23 @@ public sealed class UICountryLayout : IUiScreenLayout
         var panel = ui.Panel(root, "panel", Place.Top(0, 140, 690, 1120));
         var title = ui.Text(panel, "txtTitle", Place.Top(0, 24, 620, 76), UiStyle.Title, langId: 1043, color: UiStyle.Ink, outline: false);
 
-        var grid = ui.Node(panel, "grid", Place.Top(0, 112, 636, 856));
-        grid.AddComponent("GridLayoutGroup", new Dictionary<string, object?>
+        // The window holds eight rows (32 flags); a longer list scrolls inside it.
+        var grid = ui.Node(panel, "grid", Place.Top(0, 112, 636, ViewHeight));
+        grid.AddComponent("RectMask2D");
+        ui.AddImage(grid, null, new Color(1, 1, 1, 0), raycast: true);
+        var content = ui.Node(grid, "content", Place.TopBand(0, ViewHeight));
+        content.AddComponent("GridLayoutGroup", new Dictionary<string, object?>
         {
-            ["cellSize"] = Cell, ["spacing"] = new Vector2(12, 8), ["constraint"] = "FixedColumnCount", ["constraintCount"] = 4,
+            ["cellSize"] = Cell, ["spacing"] = new Vector2(12, Spacing), ["constraint"] = "FixedColumnCount", ["constraintCount"] = 4,
         });
-        var group = grid.AddComponent("ToggleGroup", new Dictionary<string, object?> { ["allowSwitchOff"] = false });
+        var group = content.AddComponent("ToggleGroup", new Dictionary<string, object?> { ["allowSwitchOff"] = false });
+        var scroll = grid.AddComponent("ScrollRect", new Dictionary<string, object?>
+        {
+            ["content"] = RectOf(content), ["scrollSensitivity"] = Cell.Y + Spacing,
+        });
 
         // The entry copied once per country; it stays hidden, so the grid places only the copies.
-        var one = ui.Node(grid, "countryOneDefault", Place.Center(0, 0, Cell.X, Cell.Y), active: false);
+        var one = ui.Node(content, "countryOneDefault", Place.Center(0, 0, Cell.X, Cell.Y), active: false);
         var back = ui.AddImage(one, HomeArt.Cell, null, true);
         var icon = ui.Image(one, "imgIcon", Place.Fill(12, 12, 12, 12), null);
         var mark = ui.Image(one, "selected", Place.Fill(-4), HomeArt.CellOn);
@@ -39,6 +50,6 @@ public sealed class UICountryLayout : IUiScreenLayout
         var ok = ui.Button(panel, "btnOk", Place.Bottom(0, 34, 380, 118), UiStyle.BtnGreen, langId: 1042, fontSize: UiStyle.Title);
 
         Bind(screen, ("txtTitle", TextOf(title)), ("txtOk", LabelOf(ok)), ("countryOneDefault", entry),
-            ("btnOk", ButtonOf(ok)), ("group", group));
+            ("btnOk", ButtonOf(ok)), ("group", group), ("scroll", scroll));
     }
 }
