@@ -68,6 +68,9 @@ public static class ResourceCheck
     {
         var bundle = AssetBundle.LoadFromMemory(bytes, relative);
         if (bundle == null) return "not a readable bundle";
+        // Sprites and fonts of other bundles may not be loaded yet; empty stand-ins keep the check quiet.
+        var resolver = AssetBundle.ExternalResolver;
+        AssetBundle.ExternalResolver = (key, wanted) => resolver?.Invoke(key, wanted) ?? StandIn(key, wanted);
         try
         {
             var names = bundle.GetAllAssetNames();
@@ -86,7 +89,13 @@ public static class ResourceCheck
         }
         finally
         {
+            AssetBundle.ExternalResolver = resolver;
             bundle.Unload(true);
         }
     }
+
+    private static object? StandIn(string key, Type wanted) =>
+        wanted == typeof(FontAsset) || (key == "font" && wanted.IsAssignableFrom(typeof(FontAsset))) ? new FontAsset()
+        : wanted.IsAssignableFrom(typeof(Sprite)) ? new Sprite { name = key }
+        : null;
 }
