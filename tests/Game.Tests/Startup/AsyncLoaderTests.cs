@@ -76,6 +76,31 @@ public sealed class AsyncLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_copy_that_no_longer_decodes_is_deleted_and_downloaded_again_and_a_bad_download_is_not_kept()
+    {
+        var m = new GameJsonMain();
+        m.InitGameJsonManager("""{"hotres":{"remote/t.jsn":1}}""", """{"hotres":{"remote/t.jsn":4}}""");
+        var cached = Path.Combine(_t.Persistent, "V4", "remote", "t.jsn");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.WriteAllBytes(cached, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14]);
+        var good = Functions.MakeJsn("[{\"id\":1}]");
+        _server.Put("/game/DribbleCup/V4/remote/t.jsn", good);
+
+        Assert.Equal(good, _t.Await(_loader.ResLoader("remote/t.jsn"))!.bytes);
+        Assert.True(_t.Logged("cached resource does not decode and is deleted: V4/remote/t.jsn"));
+        Assert.Equal(good, File.ReadAllBytes(cached));
+
+        // A newer version that does not decode: not cached; the last good cached copy serves instead.
+        m.InitGameJsonManager("""{"hotres":{"remote/t.jsn":1}}""", """{"hotres":{"remote/t.jsn":5}}""");
+        _server.Put("/game/DribbleCup/V5/remote/t.jsn", Encoding.UTF8.GetBytes("<html>oops</html>"));
+        var www = _t.Await(_loader.ResLoader("remote/t.jsn"));
+        Assert.True(www!.ok);
+        Assert.Equal(good, www.bytes);
+        Assert.False(File.Exists(Path.Combine(_t.Persistent, "V5", "remote", "t.jsn")));
+        Assert.True(_t.Logged("using the last good cached copy instead: V4/remote/t.jsn"));
+    }
+
+    [Fact]
     public void Package_resources_come_from_the_package_and_unknown_paths_give_nothing()
     {
         Manifest(2);
@@ -99,6 +124,10 @@ public sealed class AsyncLoaderTests : IDisposable
     [InlineData("V1/../../etc/passwd")]
     [InlineData("/etc/passwd")]
     [InlineData("V1\\..\\x")]
+    [InlineData("V1/%2e%2e/%2e%2e/x")]
+    [InlineData("V1/a?b")]
+    [InlineData("V1/a#b")]
+    [InlineData("V1/a\nb")]
     public void Paths_that_leave_their_folder_are_refused(string relative)
     {
         _server.Put("/game/DribbleCup/" + relative.TrimStart('/'), [1, 2, 3]);

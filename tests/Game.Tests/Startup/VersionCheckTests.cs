@@ -132,6 +132,36 @@ public sealed class VersionCheckTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"hotres\":[]}")]
+    [InlineData("{\"hotres\":{\"reboot/xml/level.jsn\":\"two\"}}")]
+    [InlineData("{\"hotres\":{\"%2e%2e/%2e%2e/x\":2}}")]
+    public void A_description_whose_datas_do_not_check_out_is_never_cached_and_a_cached_one_is_deleted(string datas)
+    {
+        File.WriteAllText(Path.Combine(_root, "pkg", "game.json"), Desc(1, datas: "{\"hotres\":{\"a\":1}}"));
+        _serverBody = Desc(7, datas: datas);
+        using (var host = Host(server: true))
+        {
+            Assert.True(Run(host));
+            Assert.Equal("", GameRoot.gameJsonTxt);
+            Assert.False(File.Exists(CachePath));
+            Assert.Contains(_log, e => e.level == LogLevel.Error && e.msg.StartsWith("version description rejected: ", StringComparison.Ordinal));
+        }
+
+        // One cached before the check existed: read at start-up, found unusable, deleted and forgotten.
+        GameRoot.ResetStatics();
+        Directory.CreateDirectory(Path.GetDirectoryName(CachePath)!);
+        File.WriteAllText(CachePath, Desc(7, datas: datas));
+        using (var host = Host(server: false))
+        {
+            PlayerPrefs.SetInt("gamejsonver", 7);
+            Assert.True(Run(host));
+            Assert.Equal("", GameRoot.gameJsonTxt);
+            Assert.False(File.Exists(CachePath));
+            Assert.False(PlayerPrefs.HasKey("gamejsonver"));
+        }
+    }
+
+    [Theory]
     [InlineData(null, "本地文件gamejson读取失败，无法游戏")]
     [InlineData("{\"state\":\"fail\"}", "本地gamejson文件读取格式不对，无法游戏")]
     [InlineData("not json \"suc\"", "本地gamejson文件读取格式不对，无法游戏")]
