@@ -17,6 +17,9 @@ public sealed class UIEgg : UIBase<UIEgg>
     public Button? btntest;
     public Button? btntest2;
 
+    // A second press while the game is being set up would set it up twice.
+    [NonSerialized] private bool _startingCoinGame;
+
     protected override void Awake()
     {
         btnClose?.onClick.AddListener(Hide);
@@ -59,8 +62,6 @@ public sealed class UIEgg : UIBase<UIEgg>
         }
     }
 
-    // A second press while the game is being set up would set it up twice.
-    [NonSerialized] private bool _startingCoinGame;
 
     private void OnFps()
     {

@@ -266,7 +266,11 @@ public sealed class BuiltGameScreenTests
     public void The_coin_result_shows_its_coin_shower_while_the_gold_is_paid(bool byVideo)
     {
         using var g = new HomeRig();
-        g.Tap(OpenDebugScreen(g).btntest2);
+        // The bonus game's offer, as the result screen opens it after a won tournament, taken for a video.
+        UIHome.inst!.Hide();
+        UICoinBegin.inst!.Show();
+        g.Tap(UICoinBegin.inst.btnAd);
+        g.Until(() => Up(UIGameCoin.inst), "the coin game");
         var result = UICoinFinish.inst!;
         g.Until(() => Up(result), "the coin result", 40);
         Assert.False(result.moneyEff!.activeSelf);
