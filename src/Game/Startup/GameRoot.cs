@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using DribbleCup.Game.Match;
 using DribbleCup.Game.Profile;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
@@ -29,9 +30,12 @@ public class GameRoot : Component
 
     private Engine? _engine;
 
+    /// <summary>The process-wide state a boot starts from, for a second boot in the same process.</summary>
     public static void ResetStatics()
     {
         build_ver = -1; build_gameJson = ""; hotver = -1; curr_ver = -1; gameJsonTxt = "";
+        // The match reads the player's profile unless a host plugged in other match data.
+        MatchData.Current = new GameMatchData();
     }
 
     protected override void Start() => _ = Run();

@@ -31,7 +31,9 @@ public static partial class SAUtil
         var cached = dir.Length == 0 ? "" : Path.Combine(dir, Md5.HexLower(url) + ".png");
         if (cached.Length > 0 && File.Exists(cached))
         {
-            var local = Texture2D.FromPng(url, await File.ReadAllBytesAsync(cached));
+            // Through the loader's file reads, which a stepped host waits for like any other.
+            var read = await Web.Get(new Uri(cached).AbsoluteUri);
+            var local = read.ok ? Texture2D.FromPng(url, read.bytes) : null;
             if (local != null) return local;
         }
         var www = await Web.Get(url);

@@ -2,15 +2,28 @@ namespace DribbleCup.Platform.Core;
 
 /// <summary>
 /// Runs await continuations and posted work inside the frame, on the loop's thread.
-/// Other threads (file and HTTP completions, native callbacks) post here.
+/// Other threads (file and HTTP completions, native callbacks) post here. Work started off the loop
+/// whose result comes back here is counted while it runs, so a stepped host can wait for it and keep
+/// its frames independent of how fast the machine is.
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly object _gate = new();
     private List<(SendOrPostCallback cb, object? state)> _queue = new(64);
     private List<(SendOrPostCallback cb, object? state)> _running = new(64);
+    private int _outstanding;
+    private int _untracked;
 
     public int Pending { get { lock (_gate) return _queue.Count; } }
+
+    /// <summary>Work begun off the loop (<see cref="BeginWork"/>) whose completion has not been posted yet.</summary>
+    public int Outstanding { get { lock (_gate) return _outstanding; } }
+
+    /// <summary>Work begun while <see cref="TracksWork"/> was off and not finished yet; never waited for.</summary>
+    public int Untracked { get { lock (_gate) return _untracked; } }
+
+    /// <summary>Whether work begun from now on counts in <see cref="Outstanding"/> (and so is waited for by a stepped host).</summary>
+    public bool TracksWork { get; set; } = true;
 
     public override void Post(SendOrPostCallback d, object? state)
     {
@@ -22,6 +35,49 @@ public sealed class MainThreadContext : SynchronizationContext
     public override SynchronizationContext CreateCopy() => this;
 
     public void Post(Action action) => Post(static s => ((Action)s!).Invoke(), action);
+
+    /// <summary>Counts a piece of work that runs off the loop; hand what it returns to <see cref="EndWork"/>.</summary>
+    public bool BeginWork()
+    {
+        lock (_gate)
+        {
+            var tracked = TracksWork;
+            if (tracked) _outstanding++;
+            else _untracked++;
+            return tracked;
+        }
+    }
+
+    /// <summary>Posts the work's completion and stops counting it, in one step: a waiter never sees neither.</summary>
+    public void EndWork(bool tracked, Action completion)
+    {
+        lock (_gate)
+        {
+            _queue.Add((static s => ((Action)s!).Invoke(), completion));
+            if (tracked) _outstanding--;
+            else _untracked--;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>
+    /// Blocks until no counted work is outstanding (its completions are then queued for the next drain);
+    /// false when <paramref name="guard"/> ran out first.
+    /// </summary>
+    public bool WaitForWork(TimeSpan guard)
+    {
+        lock (_gate)
+        {
+            if (_outstanding == 0) return true;
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (_outstanding > 0)
+            {
+                var left = guard - System.Diagnostics.Stopwatch.GetElapsedTime(start);
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) return _outstanding == 0;
+            }
+            return true;
+        }
+    }
 
     /// <summary>Runs everything queued so far, and what those callbacks queue, up to a bound.</summary>
     public void Drain(int maxRounds = 8)

@@ -10,6 +10,9 @@ namespace DribbleCup.Platform.Hosting;
 /// and drive it with injected pointer events. Unless given folders, it reads the package data
 /// built beside the running assembly and keeps its persistent data in a fresh temporary folder
 /// (removed on dispose), so a test never touches the player's real profile.
+/// Work the game awaits off the loop (file reads, downloads) is waited for before the next frame, so
+/// it completes in the frame after the one that started it: a run depends on its seed, its flags and
+/// its inputs, not on how busy the machine is.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -43,11 +46,33 @@ public sealed class HeadlessHost : IDisposable
 
     public double Time => Engine.Time;
 
-    public void Step() => Engine.Frame();
+    /// <summary>
+    /// Whether work begun from now on is waited for before a frame (the default). Off only for a test
+    /// that holds a server's answer on purpose and steps while it is held; work begun while it was off
+    /// is never waited for.
+    /// </summary>
+    public bool AwaitsWork
+    {
+        get => Engine.Context.TracksWork;
+        set => Engine.Context.TracksWork = value;
+    }
+
+    /// <summary>
+    /// How long one frame waits for outstanding work before it goes on without it. A last resort for a
+    /// server that never answers and was asked without a time-out; a run that hits it is no longer repeatable.
+    /// </summary>
+    public TimeSpan WorkGuard { get; set; } = TimeSpan.FromMinutes(2);
+
+    public void Step()
+    {
+        if (!Engine.Context.WaitForWork(WorkGuard))
+            Log.Warn($"work off the loop still outstanding after {WorkGuard.TotalSeconds:F0} s at frame {Engine.FrameCount}; stepping on without it");
+        Engine.Frame();
+    }
 
     public void Step(int frames)
     {
-        for (var i = 0; i < frames; i++) Engine.Frame();
+        for (var i = 0; i < frames; i++) Step();
     }
 
     /// <summary>Steps frames until at least <paramref name="seconds"/> of engine time have passed.</summary>
@@ -55,7 +80,7 @@ public sealed class HeadlessHost : IDisposable
     {
         CheckStep();
         var end = Engine.Time + seconds - 1e-9;
-        while (Engine.Time < end) Engine.Frame();
+        while (Engine.Time < end) Step();
     }
 
     /// <summary>Steps until the condition holds; false when <paramref name="maxSeconds"/> ran out first.</summary>
@@ -66,7 +91,7 @@ public sealed class HeadlessHost : IDisposable
         while (!condition())
         {
             if (Engine.Time >= end) return false;
-            Engine.Frame();
+            Step();
         }
         return true;
     }

@@ -43,20 +43,28 @@ public static class Web
     {
         var context = Engine.HasCurrent ? Engine.Current.Context : null;
         var tcs = new TaskCompletionSource<WebResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Counted while it runs, so a stepped host can hold its clock until the answer is back.
+        var tracked = context?.BeginWork() ?? false;
         _ = Task.Run(async () =>
         {
-            WebResult r;
+            var r = new WebResult { url = url, error = "request failed" };
             try
             {
-                r = IsFile(url) ? await ReadFileUrl(url).ConfigureAwait(false) : await work().ConfigureAwait(false);
+                try
+                {
+                    r = IsFile(url) ? await ReadFileUrl(url).ConfigureAwait(false) : await work().ConfigureAwait(false);
+                }
+                catch (Exception e)
+                {
+                    r = new WebResult { url = url, error = e.Message };
+                }
+                if (r.error != null) Log.Warn($"request failed: {r}");
             }
-            catch (Exception e)
+            finally
             {
-                r = new WebResult { url = url, error = e.Message };
+                if (context != null) context.EndWork(tracked, () => tcs.TrySetResult(r));
+                else tcs.TrySetResult(r);
             }
-            if (r.error != null) Log.Warn($"request failed: {r}");
-            if (context != null) context.Post(() => tcs.TrySetResult(r));
-            else tcs.TrySetResult(r);
         });
         return tcs.Task;
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using DribbleCup.Desktop.Controls;
 using DribbleCup.Desktop.Sdk;
@@ -7,6 +6,7 @@ using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
+using DribbleCup.Game.Tests.Support;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
@@ -38,16 +38,16 @@ public sealed class KeyboardControlTests : IDisposable
 
     private static GameManager GM => GameManager.inst!;
 
-    private void Until(Func<bool> cond, string what, double wallSeconds = 60)
+    /// <summary>Steps until the condition holds; a key press lasts one frame.</summary>
+    private void Until(Func<bool> cond, string what, double gameSeconds = 600)
     {
-        var sw = Stopwatch.StartNew();
-        while (!cond())
+        var first = true;
+        _host.Until(() =>
         {
-            Assert.True(sw.Elapsed.TotalSeconds < wallSeconds, what + " did not happen");
-            _host.Step();
-            _host.Pointer.KeysPressed.Clear();
-            if (_host.Engine.Context.Pending == 0) Thread.Yield();
-        }
+            if (!first) _host.Pointer.KeysPressed.Clear();
+            first = false;
+            return cond();
+        }, what, gameSeconds);
     }
 
     private void Hold(params string[] keys)

@@ -155,9 +155,12 @@ public sealed class CertificationTests : IDisposable
     {
         // The first answer (an adult) arrives after the second (a refusal) and must not be read.
         _r.server.answer = (n, _) => n == 1 ? (200, IdentityServer.Answer("6000", 1, 1)) : (200, IdentityServer.Answer("6000", 0, 0));
+        // The frames go on while the first answer is held, as they do in a window.
         _r.server.Hold(1);
+        _r.host.AwaitsWork = false;
         _r.Submit(Name, Card);
-        Assert.True(_r.host.StepUntilReal(() => _r.server.Count == 1));
+        _r.host.AwaitsWork = true;
+        Assert.True(SpinWait.SpinUntil(() => _r.server.Count == 1, TimeSpan.FromSeconds(60)), "the identity service never saw the first request");
         var first = _r.dialog.request;
         Assert.NotNull(first);
 
@@ -168,7 +171,7 @@ public sealed class CertificationTests : IDisposable
         Assert.Equal(1, addictionData.getVerifyTime());
 
         _r.server.Release(1);
-        _r.host.StepUntilReal(() => false, 0.5);
+        Assert.True(SpinWait.SpinUntil(() => _r.host.Engine.Context.Untracked == 0, TimeSpan.FromSeconds(60)), "the held answer never came back");
         _r.host.StepSeconds(0.5);
         Assert.Equal(-1, addictionData.getAdult());
         Assert.Equal(1, addictionData.getVerifyTime());

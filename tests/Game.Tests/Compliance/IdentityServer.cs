@@ -33,7 +33,8 @@ internal sealed class IdentityServer : IDisposable
         Address = $"http://127.0.0.1:{port}";
         _listener.Prefixes.Add(Address + "/");
         _listener.Start();
-        _ = Serve();
+        // Off the test thread: its context may be a paused engine loop waiting for this very answer.
+        _ = Task.Run(Serve);
     }
 
     public string Address { get; }

@@ -5,6 +5,7 @@ using DribbleCup.Game.Profile;
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tables;
+using DribbleCup.Game.Tests.Support;
 using DribbleCup.Platform.Codecs;
 using DribbleCup.Platform.IO;
 
@@ -28,17 +29,9 @@ public sealed class OfferTests
         return f;
     }
 
-    /// <summary>Steps until the preview stage has loaded (its bundle is read off the loop, so bounded in real time too).</summary>
-    private static void UntilShown(CosmeticFixture f, DribbleCup.Platform.Scene.Node picture)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!picture.activeSelf && watch.Elapsed.TotalSeconds < 10)
-        {
-            f.host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(picture.activeSelf, "the preview never loaded");
-    }
+    /// <summary>Steps until the preview stage has loaded its bundle.</summary>
+    private static void UntilShown(CosmeticFixture f, DribbleCup.Platform.Scene.Node picture) =>
+        f.host.Until(() => picture.activeSelf, "the preview loading", 10);
 
     private static int ScreenViews(CosmeticFixture f, string page) => f.TaskEvents().Count(e => e.Contains($"\"page_id\":\"{page}\""));
 

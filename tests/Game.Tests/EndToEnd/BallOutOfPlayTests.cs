@@ -23,7 +23,7 @@ public sealed class BallOutOfPlayTests : IDisposable
         rig.host.Step(2);
         Assert.True(new Vector2(ball.pos.X, ball.pos.Z).Length() < 1f, $"ball left at {ball.pos}");
         Assert.Contains(rig.log, e => e.msg.StartsWith("ball left the pitch", StringComparison.Ordinal));
-        rig.Until(() => gm.gameStat == 4, "the golden goal", 60);
+        rig.Until(() => gm.gameStat == 4, "the golden goal", 600);
     }
 
     [Fact]

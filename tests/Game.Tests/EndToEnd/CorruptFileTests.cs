@@ -1,6 +1,7 @@
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Core;
+using DribbleCup.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace DribbleCup.Game.Tests.EndToEnd;
@@ -80,7 +81,7 @@ public sealed class CorruptFileTests(ITestOutputHelper output) : IDisposable
         rig.host.StepSeconds(2);
         // The boot ends on the first screen, or stops at the error that ended it.
         var booted = false;
-        rig.host.StepUntilRealYield(() => (booted = GameMain.BootDone) || rig.Errors.Any(Final), 20);
+        rig.host.TryUntil(() => (booted = GameMain.BootDone) || rig.Errors.Any(Final), 60, "the boot ending");
         if (booted)
         {
             rig.bot.paused = false;

@@ -30,7 +30,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         for (var i = 0; i < Matches; i++)
         {
             var played = UserManager.inst!.userData.gameNum;
-            rig.Until(() => UserManager.inst!.userData.gameNum > played && HomeReady, $"match {i + 1}", 120);
+            rig.Until(() => UserManager.inst!.userData.gameNum > played && HomeReady, $"match {i + 1}", 900);
             heap.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
         output.WriteLine("heap after each match (MB): " + string.Join(" ", heap.Select(h => (h / 1048576.0).ToString("F1"))));

@@ -44,19 +44,19 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
 
             // A match played by the bot, its result, the settlement into gold and the ladder, the next match.
             var gold0 = Profile.gold;
-            rig.Until(() => Profile.gameNum >= 1 && HomeReady, "the first match played and settled", 90);
+            rig.Until(() => Profile.gameNum >= 1 && HomeReady, "the first match played and settled", 900);
             Assert.Single(journal.results);
             Assert.True(Profile.gold > gold0, "a settled match pays");
             Assert.Equal(journal.results[0].wintype == 1 ? 1 : 0, GM.WorldCupProgress);
-            rig.Until(() => Profile.gameNum >= 2 && HomeReady, "the next match", 90);
+            rig.Until(() => Profile.gameNum >= 2 && HomeReady, "the next match", 900);
 
             // Until the bot has a win to lose, then a match left to the opponents: the tournament starts again.
-            rig.Until(() => GM.WorldCupProgress >= 1 && HomeReady || journal.results.Count >= 8, "a won match", 200);
+            rig.Until(() => GM.WorldCupProgress >= 1 && HomeReady || journal.results.Count >= 8, "a won match", 8 * 900);
             Assert.True(GM.WorldCupProgress >= 1, "the bot won none of " + journal.results.Count);
             var cup = GM.nWorldCupID;
             rig.bot.loseMatches = true;
             var losses = journal.Losses;
-            rig.Until(() => journal.Losses > losses && HomeReady, "a lost match", 120);
+            rig.Until(() => journal.Losses > losses && HomeReady, "a lost match", 900);
             Assert.Equal(0, GM.WorldCupProgress);
             Assert.True(GM.nWorldCupID > cup, "a new tournament is drawn after the lost match");
             Assert.Equal(8, GM.WorldCupList8.Distinct().Count());
@@ -66,12 +66,12 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
             var lv = Profile.worldcuplv;
             var coins = journal.coinGames;
             var played = journal.results.Count;
-            rig.Until(() => journal.coinGames > coins || journal.results.Count >= played + 60, "a won tournament", 600);
+            rig.Until(() => journal.coinGames > coins || journal.results.Count >= played + 60, "a won tournament", 60 * 900);
             Assert.Equal(lv + 1, Profile.worldcuplv);
-            rig.Until(() => GM.gameModel == 2, "the coin game under way", 30);
+            rig.Until(() => GM.gameModel == 2, "the coin game under way", 120);
             Assert.Equal(2, GM.gameModel);
             var before = Profile.gold;
-            rig.Until(() => HomeReady && GM.gameModel == 1, "the coin game back to home", 120);
+            rig.Until(() => HomeReady && GM.gameModel == 1, "the coin game back to home", 600);
             Assert.True(Profile.gold >= before, "the coin game pays what was picked up");
             Assert.Contains("UICoinFinish.", string.Join(",", rig.bot.Pressed));
             output.WriteLine($"results {string.Join(" ", journal.results)}; videos {rig.ads.videos}; gold {Profile.gold}");
@@ -125,7 +125,7 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
     private static void Tap(GameRig rig, Platform.Scene.Component? widget)
     {
         Assert.NotNull(widget);
-        rig.Until(() => ScreenBotCanPress(widget!), "button " + widget!.node.name + " pressable", 10);
+        rig.Until(() => ScreenBotCanPress(widget!), "button " + widget!.node.name + " pressable", 60);
         rig.bot.Tap(widget, widget.node.name);
         rig.host.Step(3);
     }

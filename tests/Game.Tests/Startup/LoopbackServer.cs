@@ -20,7 +20,8 @@ public sealed class LoopbackServer : IDisposable
         Address = $"http://127.0.0.1:{Port}";
         _listener.Prefixes.Add(Address + "/");
         _listener.Start();
-        _ = Serve();
+        // Off the test thread: its context may be a paused engine loop waiting for this very answer.
+        _ = Task.Run(Serve);
     }
 
     public int Port { get; }

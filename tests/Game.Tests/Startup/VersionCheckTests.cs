@@ -27,7 +27,8 @@ public sealed class VersionCheckTests : IDisposable
         _prefix = $"http://127.0.0.1:{port}/";
         _http.Prefixes.Add(_prefix);
         _http.Start();
-        _ = Serve();
+        // Off the test thread: its context may be a paused engine loop waiting for this very answer.
+        _ = Task.Run(Serve);
         _listen = Log.Listen((l, m) => { lock (_log) _log.Add((l, m)); });
         GameRoot.ResetStatics();
     }

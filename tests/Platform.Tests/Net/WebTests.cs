@@ -25,8 +25,11 @@ public sealed class WebTests : IDisposable
 
     private sealed record Outcome(WebResult result, int thread, bool inFrame, long frame);
 
-    /// <summary>Starts the request on the loop thread and steps frames until its continuation has run.</summary>
-    private Outcome Run(Func<Task<WebResult>> start, int maxMs = 15_000)
+    /// <summary>
+    /// Starts the request on the loop thread and steps one frame: the headless host waits for the answer
+    /// before that frame, so its continuation runs in it, whatever the machine's load.
+    /// </summary>
+    private Outcome Run(Func<Task<WebResult>> start)
     {
         Outcome? got = null;
         var startFrame = _host.Engine.FrameCount;
@@ -37,16 +40,11 @@ public sealed class WebTests : IDisposable
         }
         Go();
         Assert.Null(got); // nothing completes synchronously
-        var sw = Stopwatch.StartNew();
-        while (got == null && sw.ElapsedMilliseconds < maxMs)
-        {
-            _host.Step();
-            if (got == null) Thread.Sleep(1);
-        }
-        Assert.NotNull(got);
+        _host.Step();
+        Assert.True(got != null, "the answer was not back in the frame after the request");
         Assert.Equal(Environment.CurrentManagedThreadId, got!.thread);
         Assert.True(got.inFrame, "the continuation ran outside a frame");
-        Assert.True(got.frame > startFrame);
+        Assert.Equal(startFrame + 1, got.frame);
         return got;
     }
 

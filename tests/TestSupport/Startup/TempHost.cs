@@ -1,3 +1,4 @@
+using DribbleCup.Game.Tests.Support;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
@@ -28,24 +29,14 @@ public sealed class TempHost : IDisposable
 
     public bool Logged(string prefix) => Messages.Any(m => m.StartsWith(prefix, StringComparison.Ordinal));
 
-    /// <summary>Steps frames until the task ends (bounded in real time too, since I/O runs off the loop).</summary>
+    /// <summary>Steps frames until the task ends (within a bound of game time) and returns its result.</summary>
     public T Await<T>(Task<T> task, double maxSeconds = 10)
     {
         Await((Task)task, maxSeconds);
-        return task.Result;
+        return task.GetAwaiter().GetResult();
     }
 
-    public void Await(Task task, double maxSeconds = 10)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!task.IsCompleted && watch.Elapsed.TotalSeconds < maxSeconds)
-        {
-            Host.Step();
-            if (!task.IsCompleted) Thread.Sleep(1);
-        }
-        Assert.True(task.IsCompleted, "task did not finish in time");
-        task.GetAwaiter().GetResult();
-    }
+    public void Await(Task task, double maxSeconds = 10) => Host.Settle(task, maxSeconds).GetAwaiter().GetResult();
 
     public void Dispose()
     {

@@ -6,50 +6,6 @@ using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Tests.Ads;
 
-/// <summary>A native SDK stand-in that records every call and answers as a test sets it up.</summary>
-internal sealed class FakeSdk : INativeClass, INativeInstance
-{
-    public readonly string className;
-    public readonly List<(string method, object?[] args)> calls = new();
-    public Func<string, object?[], object?>? answer;
-
-    public FakeSdk(string className) { this.className = className; }
-
-    public object? CallStatic(string method, object?[] args) => method == "instance" ? this : null;
-
-    public object? Call(string method, object?[] args)
-    {
-        calls.Add((method, args));
-        return answer?.Invoke(method, args);
-    }
-
-    public IEnumerable<string> Methods => calls.Select(c => c.method);
-
-    public override string ToString() => className;
-}
-
-internal sealed class FakeActivity : INativeInstance
-{
-    public readonly FakeContext context = new();
-    public readonly List<string> calls = new();
-    public object? Call(string method, object?[] args)
-    {
-        calls.Add(method);
-        return method == "getApplicationContext" ? context : null;
-    }
-}
-
-internal sealed class FakeContext : INativeInstance
-{
-    public object? Call(string method, object?[] args) => null;
-}
-
-internal sealed class FakePlayer(FakeActivity activity) : INativeClass
-{
-    public object? CallStatic(string method, object?[] args) => null;
-    public object? GetStatic(string field) => field == NativeBridge.CurrentActivityField ? activity : null;
-}
-
 /// <summary>A headless engine with the fake SDK registered, the bridge object and the ad sink created.</summary>
 internal sealed class AdsRig : IDisposable
 {

@@ -7,7 +7,7 @@ namespace DribbleCup.Game.Tests.EndToEnd;
 /// The native ad SDK as `--ads instant` runs it: always filled, every video watched to the end at once;
 /// with <see cref="filled"/> off it answers as `--ads off` does: no video, no interstitial, no banner.
 /// </summary>
-internal sealed class InstantAds(NativeBridge bridge) : INativeClass, INativeInstance
+public sealed class InstantAds(NativeBridge bridge) : INativeClass, INativeInstance
 {
     public int videos;
     public bool filled = true;

@@ -3,6 +3,7 @@ using DribbleCup.Game.Profile;
 using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tests.Match.Fixtures;
 using DribbleCup.Game.Tests.Startup;
+using DribbleCup.Game.Tests.Support;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 
@@ -42,29 +43,10 @@ public sealed class WorldFixture : IDisposable
     public void Run(Task task) => t.Await(task, 20);
 
     /// <summary>Steps until the task ends and returns it (failed or not).</summary>
-    public Task Settle(Task task)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!task.IsCompleted && watch.Elapsed.TotalSeconds < 20)
-        {
-            t.Host.Step();
-            if (!task.IsCompleted) Thread.Sleep(1);
-        }
-        Assert.True(task.IsCompleted, "task did not finish in time");
-        return task;
-    }
+    public Task Settle(Task task) => t.Host.Settle(task, 20);
 
-    /// <summary>Steps until the condition holds (bounded in real time, since file reads run off the loop).</summary>
-    public void WaitFor(Func<bool> condition)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && watch.Elapsed.TotalSeconds < 20)
-        {
-            t.Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "condition not reached in time");
-    }
+    /// <summary>Steps until the condition holds, within a bound of game time.</summary>
+    public void WaitFor(Func<bool> condition, string what = "the condition") => t.Host.Until(condition, what, 20);
 
     public List<string> Problems()
     {
@@ -75,7 +57,8 @@ public sealed class WorldFixture : IDisposable
     {
         _listen.Dispose();
         MatchEvents.Reset();
-        MatchData.Current = new LocalMatchData();
+        // Back to the game's own match data: a later test boots the real game.
+        MatchData.Current = new GameMatchData();
         t.Dispose();
     }
 }

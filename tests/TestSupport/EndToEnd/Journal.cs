@@ -5,7 +5,7 @@ using DribbleCup.Platform.Core;
 namespace DribbleCup.Game.Tests.EndToEnd;
 
 /// <summary>What a player saw, frame by frame: each match result shown and the ladder step it was played at.</summary>
-internal sealed class Journal
+public sealed class Journal
 {
     public readonly List<(int wintype, int progress)> results = new();
     public int coinGames;

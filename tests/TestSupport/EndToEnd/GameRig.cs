@@ -4,6 +4,7 @@ using DribbleCup.Game.Autoplay;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tests.Ads;
+using DribbleCup.Game.Tests.Support;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
@@ -16,7 +17,7 @@ namespace DribbleCup.Game.Tests.EndToEnd;
 /// The real game booted headless from the built package data into a data folder that outlives the rig
 /// (so a second rig on the same folder is a restart), with instant ads and the screen bot hooked in.
 /// </summary>
-internal sealed class GameRig : IDisposable
+public sealed class GameRig : IDisposable
 {
     public readonly HeadlessHost host;
     public readonly ScreenBot bot;
@@ -53,13 +54,9 @@ internal sealed class GameRig : IDisposable
         lock (log) return string.Join(" | ", log.TakeLast(n).Select(e => e.msg));
     }
 
-    /// <summary>Steps until the condition holds; fails the test with the log's tail when the bound runs out.</summary>
-    public void Until(Func<bool> condition, string what, double wallSeconds = 60)
-    {
-        // The bounds are generous on purpose: a loaded CI machine runs the frames several times slower.
-        wallSeconds *= 3;
-        if (!host.StepUntilRealYield(condition, wallSeconds)) Assert.Fail($"{what} did not happen in {wallSeconds} s; {State()}; log: {Tail()}");
-    }
+    /// <summary>Steps until the condition holds; fails the test with the game's state and the log's tail when the game-time bound runs out.</summary>
+    public void Until(Func<bool> condition, string what, double gameSeconds = 600) =>
+        host.Until(condition, what, gameSeconds, () => $"{State()}; log: {Tail()}");
 
 
     /// <summary>The match and the screens shown, for a failure message.</summary>
