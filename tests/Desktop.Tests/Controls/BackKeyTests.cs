@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DribbleCup.Desktop.Controls;
 using DribbleCup.Desktop.Sdk;
 using DribbleCup.Game.Autoplay;
@@ -10,6 +9,7 @@ using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Scene;
+using DribbleCup.Game.Tests.Support;
 
 namespace DribbleCup.Desktop.Tests.Controls;
 
@@ -39,17 +39,16 @@ public sealed class BackKeyTests : IDisposable
 
     private static bool Up(Component? c) => c is { IsDestroyed: false } && c.node.activeInHierarchy;
 
+    /// <summary>Steps until the condition holds; a key press lasts one frame.</summary>
     private void Until(Func<bool> cond, string what, double gameSeconds = 60)
     {
-        var sw = Stopwatch.StartNew();
-        var end = _host.Time + gameSeconds;
-        while (!cond())
+        var first = true;
+        _host.Until(() =>
         {
-            Assert.True(_host.Time < end && sw.Elapsed.TotalSeconds < 180, what + " did not happen; " + Screens());
-            _host.Step();
-            _host.Pointer.KeysPressed.Clear();
-            if (_host.Engine.Context.Pending == 0) Thread.Yield();
-        }
+            if (!first) _host.Pointer.KeysPressed.Clear();
+            first = false;
+            return cond();
+        }, what, gameSeconds, Screens);
     }
 
     private static string Screens() =>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using DribbleCup.Desktop.Sdk;
 using DribbleCup.Game.Autoplay;
@@ -12,6 +11,7 @@ using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
+using DribbleCup.Game.Tests.Support;
 
 namespace DribbleCup.Desktop.Tests.Controls;
 
@@ -51,16 +51,7 @@ public sealed class LanguageChoiceTests : IDisposable
         Until(() => UICountry.inst is { IsDestroyed: false, node.activeInHierarchy: true } || UIHome.inst is { IsDestroyed: false, node.activeInHierarchy: true }, "the first screen");
     }
 
-    private void Until(Func<bool> cond, string what, double wallSeconds = 120)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!cond())
-        {
-            Assert.True(sw.Elapsed.TotalSeconds < wallSeconds, what + " did not happen");
-            _host!.Step();
-            if (_host.Engine.Context.Pending == 0) Thread.Yield();
-        }
-    }
+    private void Until(Func<bool> cond, string what, double gameSeconds = 600) => _host!.Until(cond, what, gameSeconds);
 
     private void Key(string key)
     {

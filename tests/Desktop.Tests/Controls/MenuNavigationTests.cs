@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DribbleCup.Desktop.Controls;
 using DribbleCup.Desktop.Sdk;
 using DribbleCup.Game.Autoplay;
@@ -12,6 +11,7 @@ using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
+using DribbleCup.Game.Tests.Support;
 using Raylib_cs;
 
 namespace DribbleCup.Desktop.Tests.Controls;
@@ -71,17 +71,7 @@ public sealed class MenuNavigationTests : IDisposable
             () => Button(GamepadButton.RightFaceDown),
             () => Button(GamepadButton.RightFaceRight)));
 
-    // Loading reads files on other threads: the bound is on the wall clock, generous for a loaded machine.
-    private void Until(Func<bool> cond, string what, double wallSeconds = 120)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!cond())
-        {
-            Assert.True(sw.Elapsed.TotalSeconds < wallSeconds, what + " did not happen");
-            _host.Step();
-            if (_host.Engine.Context.Pending == 0) Thread.Yield();
-        }
-    }
+    private void Until(Func<bool> cond, string what, double gameSeconds = 600) => _host.Until(cond, what, gameSeconds);
 
     /// <summary>Presses, by keys only, whatever the screen bot would press, until <paramref name="done"/>.</summary>
     private List<string> Answer(string device, MenuDriver keys, ScreenBot bot, Func<bool> done, string what, double gameSeconds)

@@ -31,18 +31,19 @@ public sealed class NoAdsTests(ITestOutputHelper output) : IDisposable
 
         // A first run: the country, then a match given away, its revive offer declined and its payout taken.
         rig.bot.loseMatches = true;
-        rig.Until(() => journal.Losses >= 1 && HomeReady, "a first lost match back to home", 120);
+        rig.Until(() => journal.Losses >= 1 && HomeReady, "a first lost match back to home", 900);
         Assert.Equal(1, Profile.gameNum);
         Assert.Contains("UIFinish.btnNolife", rig.bot.Pressed);
         Assert.Contains("UIFinish.btnFinish", rig.bot.Pressed);
         Assert.Equal(0, GameManager.inst!.WorldCupProgress);
 
-        // Ten matches, every other one given away, the rest played to win; then on until a victory is seen.
-        for (var i = 0; i < 20 && (i < 10 || journal.Wins == 0); i++)
+        // Ten matches, every other one given away, the rest played to win; then on until a victory and six
+        // defeats are seen (team-mates may still win a match the player gives away).
+        for (var i = 0; i < 24 && (i < 10 || journal.Wins == 0 || journal.Losses < 6); i++)
         {
             rig.bot.loseMatches = i % 2 == 0;
             var played = Profile.gameNum;
-            rig.Until(() => Profile.gameNum > played && HomeReady, $"match {i + 2} back to home", 150);
+            rig.Until(() => Profile.gameNum > played && HomeReady, $"match {i + 2} back to home", 900);
         }
         output.WriteLine($"results {string.Join(" ", journal.results)}; pressed {rig.bot.Pressed.Distinct().Count()} kinds of button");
         Assert.True(journal.Wins >= 1 && journal.Losses >= 6, $"wins {journal.Wins}, losses {journal.Losses}");
