@@ -1,6 +1,7 @@
 using System.Numerics;
 using DribbleCup.Desktop.Ui;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.UI;
 using Raylib_cs;
 using AssetTexture = DribbleCup.Platform.Assets.Texture2D;
@@ -35,6 +36,7 @@ public static partial class UiRenderer
         if (es != null)
         {
             var elements = es.CollectElements();
+            var wide = ScreenViewport.FillsWindow(windowWidth, windowHeight);
             Canvas? canvas = null;
             var box = default(Letterbox);
             var scissor = false;
@@ -55,6 +57,7 @@ public static partial class UiRenderer
                 {
                     switch (e.graphic)
                     {
+                        case Image img when img.sprite == null && wide && CoversCanvas(e, box): DrawBackdrop(e, windowWidth, windowHeight); break;
                         case Image img: DrawImage(img, e, box, windowHeight); break;
                         case RawImage raw: DrawRaw(raw, e, box, windowHeight); break;
                         case Text txt: DrawText(txt, e, box, windowHeight); break;
@@ -74,6 +77,23 @@ public static partial class UiRenderer
         Rlgl.DrawRenderBatchActive();
         // Back to raylib's 2D state: culling on, depth test off (UI quads are wound clockwise on screen).
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // A plain colour over the whole canvas (a dialog's dimming) darkens the 3D view beside the column too.
+    private static bool CoversCanvas(in UIElement e, in Letterbox box)
+    {
+        var a = Vector2.Transform(e.rect.min, e.toCanvas);
+        var b = Vector2.Transform(e.rect.max, e.toCanvas);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return min.X <= 0.5f && min.Y <= 0.5f && max.X >= box.reference.X - 0.5f && max.Y >= box.reference.Y - 0.5f;
+    }
+
+    private static void DrawBackdrop(in UIElement e, int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, ToRl(e.drawColor));
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void DrawImage(Image img, in UIElement e, in Letterbox box, int windowHeight)
@@ -145,6 +165,8 @@ public static partial class UiRenderer
 
     private static void DrawBars(in Letterbox box, int w, int h)
     {
+        // A landscape window shows the 3D view beside the column: no bars there.
+        if (ScreenViewport.FillsWindow(w, h)) return;
         var r = box.screenRect;
         var left = (int)MathF.Floor(r.xMin);
         var right = (int)MathF.Ceiling(r.xMax);

@@ -66,7 +66,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             anyScreenCamera = true;
             // The correction is the window's picture: cameras drawing into textures stay unchanged.
             _correction = correction;
-            DrawCamera(world, cam, width, height);
+            DrawScreenCamera(world, cam, width, height);
             _correction = null;
         }
         if (!anyScreenCamera) Raylib.ClearBackground(RlColor.Black);
@@ -83,9 +83,32 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         rt.renderedFrames++;
     }
 
-    private void DrawCamera(RenderWorld world, Camera cam, int width, int height)
+    // A screen camera draws into its part of the window only (the canvas column of a portrait window).
+    private void DrawScreenCamera(RenderWorld world, Camera cam, int width, int height)
     {
-        Clear(cam, width, height);
+        var r = cam.pixelRect;
+        var x = (int)r.x;
+        var y = (int)r.y;
+        int w = (int)r.width, h = (int)r.height;
+        if (x == 0 && y == 0 && w == width && h == height)
+        {
+            DrawCamera(world, cam, width, height);
+            return;
+        }
+        Clear(cam, x, height - y - h, w, h);
+        Rlgl.DrawRenderBatchActive();
+        // The framebuffer may be larger than the window on high-density screens.
+        var sx = Raylib.GetRenderWidth() / (float)Math.Max(1, width);
+        var sy = Raylib.GetRenderHeight() / (float)Math.Max(1, height);
+        Rlgl.Viewport((int)(x * sx), (int)(y * sy), (int)(w * sx), (int)(h * sy));
+        DrawCamera(world, cam, w, h, clear: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void DrawCamera(RenderWorld world, Camera cam, int width, int height, bool clear = true)
+    {
+        if (clear) Clear(cam, 0, 0, width, height);
         var view = cam.worldToCameraMatrix;
         var proj = cam.projectionMatrix;
         var viewProj = view * proj;
@@ -123,16 +146,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void Clear(Camera cam, int width, int height)
+    // The sky's gradient goes over the view's own rect (x, top, w, h in window pixels, y down).
+    private void Clear(Camera cam, int x, int top, int w, int h)
     {
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
             {
-                var top = ToRl(Corrected(cam.backgroundColor));
+                var sky = ToRl(Corrected(cam.backgroundColor));
                 var horizon = ToRl(Corrected(Color.Lerp(cam.backgroundColor, Color.white, 0.45f)));
                 Raylib.ClearBackground(horizon);
-                Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, top, horizon);
+                Raylib.DrawRectangleGradientV(x, top, w, h * 2 / 3, sky, horizon);
                 Rlgl.DrawRenderBatchActive();
                 break;
             }

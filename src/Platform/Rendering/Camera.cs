@@ -1,6 +1,7 @@
 using System.Numerics;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.UI;
 
 namespace DribbleCup.Platform.Rendering;
 
@@ -39,8 +40,13 @@ public sealed class Camera : Component
 
     public static IReadOnlyList<Camera> allCameras => RenderWorld.Current.Cameras;
 
-    public int pixelWidth => targetTexture?.width ?? Math.Max(1, Engine.Current.ScreenWidth);
-    public int pixelHeight => targetTexture?.height ?? Math.Max(1, Engine.Current.ScreenHeight);
+    /// <summary>The part of the screen (pixels, y up) this camera draws into: its whole texture, or the screen's 3D view.</summary>
+    public Rect pixelRect => targetTexture != null
+        ? new Rect(0, 0, Math.Max(1, targetTexture.width), Math.Max(1, targetTexture.height))
+        : ScreenViewport.Current;
+
+    public int pixelWidth => targetTexture?.width ?? (int)pixelRect.width;
+    public int pixelHeight => targetTexture?.height ?? (int)pixelRect.height;
     public float aspect => pixelWidth / (float)pixelHeight;
 
     public bool CullsLayer(int layer) => layer is < 0 or > 31 || (cullingMask & (1 << layer)) == 0;
@@ -102,11 +108,7 @@ public sealed class Camera : Component
         return new Vector3(0.5f + v.X / (z * t * aspect) * 0.5f, 0.5f + v.Y / (z * t) * 0.5f, v.Z);
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var vp = WorldToViewportPoint(world);
-        return new Vector3(vp.X * pixelWidth, vp.Y * pixelHeight, vp.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 
     /// <summary>The world point at viewport (x, y) and depth z along the view.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
@@ -115,11 +117,19 @@ public sealed class Camera : Component
         return CameraToWorld(local);
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z));
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z);
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * pixelWidth, viewport.Y * pixelHeight, viewport.Z);
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var r = pixelRect;
+        return new Vector3((screen.X - r.x) / r.width, (screen.Y - r.y) / r.height, screen.Z);
+    }
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var r = pixelRect;
+        return new Vector3(r.x + viewport.X * r.width, r.y + viewport.Y * r.height, viewport.Z);
+    }
 
     public Ray ViewportPointToRay(Vector3 viewport)
     {
