@@ -83,10 +83,11 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
             rig.Until(() => Up(UISkin.inst), "the shop opening");
             var skin = UISkin.inst!;
             var tab = skin.mTabCom!;
-            // The ball tab, then its first slot not owned.
+            // The ball tab, then its first slot not owned that is for sale (some are won only in chests
+            // and offers, and the bot may have won the cheap ones already).
             var tabButton = tab.TabItems.First(t => t.mTabID == 1);
             Tap(rig, tabButton.mButton);
-            var item = skin.node.GetComponentsInChildren<GridItemScript>(false).First(g => g.mBean is { isLock: 0, tabItemId: 1 } && g.mButton != null && g.mItem is { isActiveAndEnabled: true });
+            var item = skin.node.GetComponentsInChildren<GridItemScript>(false).First(g => g.mBean is { isLock: 0, tabItemId: 1 } && CosmeticTabs.Price(1, g.mBean.TableId) >= 0 && g.mButton != null && g.mItem is { isActiveAndEnabled: true });
             var bean = item.mBean!;
             Tap(rig, item.mButton);
             rig.Until(() => Up(skin.mBuy), "the buy button");
