@@ -139,6 +139,8 @@ public static class CommandLine
             WindowWidth = w,
             WindowHeight = h,
             Fullscreen = r.GetValue(Fullscreen),
+            WindowGiven = r.GetResult(Window) is { Implicit: false },
+            FullscreenGiven = r.GetResult(Fullscreen) is { Implicit: false },
             Headless = r.GetValue(Headless),
             Autoplay = r.GetValue(Autoplay),
             Frames = r.GetValue(Frames),

@@ -87,6 +87,8 @@ internal static class GameBoot
         var controls = new DesktopControls(engine.GetService<PointerInput>()!, pad);
         engine.SetService(controls);
         engine.Hook(EngineStage.Input, controls.Tick);
+        // Leaving the window mid-match pauses it behind the settings (the game saves on the same event).
+        engine.FocusChanged += focused => { if (!focused) controls.FocusLost(); };
 
         if (options.Autoplay)
         {

@@ -15,6 +15,10 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool Fullscreen { get; init; }
+    /// <summary>--window was on the command line: its size wins over the remembered one.</summary>
+    public bool WindowGiven { get; init; }
+    /// <summary>--fullscreen was on the command line: it wins over the remembered state.</summary>
+    public bool FullscreenGiven { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>Exit after this many frames of the game clock.</summary>

@@ -64,6 +64,7 @@ public sealed partial class RaylibHost
             QueuedKeys.Add(queued);
             if (KeyNames.TryGetValue(queued, out var name)) Pointer.KeysPressed.Add(name);
         }
+        SwallowToggleKeys();
         // The mouse leads again as soon as it moves: the keys' focus highlight goes.
         if (Raylib.GetMouseDelta() != Vector2.Zero || down) Engine.GetService<DribbleCup.Platform.UI.FocusNavigator>()?.Hide();
     }

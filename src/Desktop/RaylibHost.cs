@@ -3,6 +3,7 @@ using DribbleCup.Desktop.Rendering;
 using DribbleCup.Platform.Audio;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
+using DribbleCup.Platform.IO;
 using Raylib_cs;
 
 namespace DribbleCup.Desktop;
@@ -26,18 +27,24 @@ public sealed partial class RaylibHost : IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(options.LogLevel <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dribble Cup");
+        // Only the game keeps its window between launches; previews, the demo and benchmarks open as asked.
+        _prefs = options.UiPreview == null && options.Preview == null && !options.Demo && options.Bench == null
+            ? PreferenceStore.InFolder(options.Paths().PersistentDataPath)
+            : null;
+        var place = WindowPlacement.Choose(options, _prefs);
+        Raylib.InitWindow(place.Width, place.Height, "Dribble Cup");
         WindowIcon.Apply();
         // Escape belongs to the game (back), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Borderless over the whole monitor keeps the desktop's video mode; the canvas letterboxes into it.
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        OpenAt(place);
 
         Engine = new Engine(new RealClock(), options.Seed)
         {
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
         };
+        // The game's preferences are the same store, so neither overwrites the other's keys.
+        if (_prefs != null) Engine.SetService(_prefs);
         Pointer = new PointerInput();
         Engine.SetService(Pointer);
         // The game's boot finds the window here (to add the SDK's overlay, for one).
@@ -100,6 +107,7 @@ public sealed partial class RaylibHost : IDisposable
     public bool Step()
     {
         TrackFocus();
+        TrackWindow();
         int w = Width, h = Height;
         Engine.ScreenWidth = w;
         Engine.ScreenHeight = h;
@@ -173,6 +181,7 @@ public sealed partial class RaylibHost : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        RememberWindow();
         Engine.RaiseFocus(false);
     }
 

@@ -215,6 +215,18 @@ public sealed class DesktopControls
         }
     }
 
+    /// <summary>The window lost focus: a match in play pauses behind the settings, as Escape would do it.</summary>
+    public void FocusLost()
+    {
+        if (GameManager.inst is not { gameStat: 2, pausegame: false }) return;
+        if (UISetting.inst is not { IsDestroyed: false } settings || settings.node.activeInHierarchy) return;
+        if (UIMain.inst?.btnSetting is { IsDestroyed: false } s) s.onClick.Invoke();
+        else settings.Show();
+        // Paused first, so letting go of the steering finger is not a shot.
+        Lift();
+        _backPending = false;
+    }
+
     // Topmost first: the debug screen over the settings over the shop over the offers over the results.
     // Only a button a finger could press now counts, so one under another dialog is passed over.
     private static IEnumerable<Button?> CloseButtons()

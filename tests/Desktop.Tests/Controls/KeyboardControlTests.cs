@@ -116,6 +116,27 @@ public sealed class KeyboardControlTests : IDisposable
         Assert.False(GM.pausegame);
     }
 
+    [Fact]
+    public void Losing_the_window_focus_in_a_match_opens_the_settings_which_pause_it()
+    {
+        Hold("Up");
+        _host.StepSeconds(0.3);
+        Assert.True(_keys.FingerDown);
+        _host.Engine.RaiseFocus(false);
+        _host.Step(2);
+        Assert.True(UISetting.inst!.node.activeInHierarchy);
+        Assert.True(GM.pausegame);
+        Assert.False(_keys.FingerDown);
+        // Coming back leaves the match paused until the player closes the settings.
+        Hold();
+        _host.Engine.RaiseFocus(true);
+        _host.Step(3);
+        Assert.True(GM.pausegame);
+        Press("Escape");
+        Until(() => !UISetting.inst!.node.activeInHierarchy, "the settings closing", 5);
+        Assert.False(GM.pausegame);
+    }
+
     public void Dispose()
     {
         _host.Dispose();

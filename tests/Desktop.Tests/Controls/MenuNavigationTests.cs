@@ -184,7 +184,7 @@ public sealed class MenuNavigationTests : IDisposable
     }
 
     [Fact]
-    public void Focus_moves_in_reading_order_play_the_button_sound_and_a_pad_plugged_in_late_works()
+    public void Focus_moves_in_reading_order_with_the_button_sound_and_a_pad_plugged_in_late_steers_it_and_rumbles()
     {
         _pad.Slot = -1;
         Until(() => Up(UICountry.inst) && Pressable(UICountry.inst!.btnOk), "the country choice");
@@ -213,6 +213,10 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.True(_host.Engine.GetService<GamepadState>()!.Connected);
         Button(GamepadButton.LeftFaceDown);
         Assert.NotEqual(before, nav.focused);
+        // The game's vibration (a shot buzzes 50 ms) rumbles the pad in use.
+        GameManager.inst!.vibrate(50);
+        _host.Step(2);
+        Assert.Contains((2, 0.05f), _pad.Rumbles);
         _pad.Slot = -1;
         _host.Step();
         Assert.False(_host.Engine.GetService<GamepadState>()!.Connected);
