@@ -27,11 +27,15 @@ public static class Web
     /// <param name="timeoutSeconds">0 means no time-out.</param>
     /// <param name="limits">Body size cap, stall time and redirects; <see cref="WebLimits.Default"/> when not given.</param>
     public static Task<WebResult> Get(string url, IReadOnlyDictionary<string, string>? headers = null, int timeoutSeconds = 0, WebLimits? limits = null) =>
-        Run(url, () => Send(HttpMethod.Get, url, null, headers, timeoutSeconds, limits ?? WebLimits.Default));
+        Run(url, () => Send(HttpMethod.Get, url, null, headers, timeoutSeconds, LimitsFor(limits, timeoutSeconds)));
 
     /// <summary>POST of a JSON text as the body ("application/json", UTF-8).</summary>
     public static Task<WebResult> Post(string url, string rawJsonBody, IReadOnlyDictionary<string, string>? headers = null, int timeoutSeconds = 0, WebLimits? limits = null) =>
-        Run(url, () => Send(HttpMethod.Post, url, rawJsonBody ?? "", headers, timeoutSeconds, limits ?? WebLimits.Default));
+        Run(url, () => Send(HttpMethod.Post, url, rawJsonBody ?? "", headers, timeoutSeconds, LimitsFor(limits, timeoutSeconds)));
+
+    /// <summary>Without limits of its own, a caller that allows a longer time-out than the stall time keeps it.</summary>
+    private static WebLimits LimitsFor(WebLimits? limits, int timeoutSeconds) =>
+        limits ?? (timeoutSeconds > WebLimits.DefaultStallSeconds ? WebLimits.Default with { StallSeconds = timeoutSeconds } : WebLimits.Default);
 
     /// <summary>
     /// Reads exactly the file at <paramref name="path"/>: no address decoding, so the name read is the
