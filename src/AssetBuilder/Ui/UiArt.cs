@@ -48,19 +48,15 @@ public sealed class UiArt : IAtlasArt
             using var g = Fill(new SKColor(176, 184, 204));
             c.DrawRoundRect(new SKRoundRect(new SKRect(5, 5, 115, 59), 27, 27), g);
         });
+        // The "on" track carries its knob: the switch fades this one picture in and out, so the off
+        // state shows the off knob alone.
         p.Sliced(UiStyle.SwitchOn, 120, 64, 31, c =>
         {
             using (var f = Fill(Outline)) c.DrawRoundRect(new SKRoundRect(new SKRect(1, 1, 119, 63), 31, 31), f);
-            using var g = Fill(Green);
-            c.DrawRoundRect(new SKRoundRect(new SKRect(5, 5, 115, 59), 27, 27), g);
+            using (var g = Fill(Green)) c.DrawRoundRect(new SKRoundRect(new SKRect(5, 5, 115, 59), 27, 27), g);
+            Knob(c, 88, 32, 26);
         });
-        p.Sprite(UiStyle.SwitchKnob, 64, 64, c =>
-        {
-            using (var f = Fill(Outline)) c.DrawCircle(32, 32, 30, f);
-            using (var f = Fill(SKColors.White)) c.DrawCircle(32, 31, 25, f);
-            using var g = Fill(new SKColor(220, 226, 240));
-            c.DrawOval(new SKRect(14, 36, 50, 54), g);
-        });
+        p.Sprite(UiStyle.SwitchKnob, 64, 64, c => Knob(c, 32, 32, 30));
         p.Sprite(UiStyle.Close, 88, 88, c =>
         {
             Disc(c, 88, Red);
@@ -306,4 +302,12 @@ public sealed class UiArt : IAtlasArt
     public const int WheelWidth = 280;
     public const int WheelHeight = 320;
     public const float WheelRadius = 296;
+
+    private static void Knob(SKCanvas c, float x, float y, float r)
+    {
+        using (var f = Fill(Outline)) c.DrawCircle(x, y, r, f);
+        using (var f = Fill(SKColors.White)) c.DrawCircle(x, y - r / 30f, r * 25 / 30f, f);
+        using var g = Fill(new SKColor(220, 226, 240));
+        c.DrawOval(new SKRect(x - r * 18 / 30f, y + r * 4 / 30f, x + r * 18 / 30f, y + r * 22 / 30f), g);
+    }
 }

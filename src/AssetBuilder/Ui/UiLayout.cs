@@ -64,15 +64,21 @@ public sealed class UiLayout
         return n;
     }
 
-    /// <summary>A plain coloured rect (no sprite), e.g. a dimmer behind a dialog; catches presses.</summary>
+    /// <summary>
+    /// A plain coloured rect (no sprite), e.g. a dimmer behind a dialog; catches presses. By default it
+    /// bleeds far past the canvas, so the bars beside a letterboxed canvas are dimmed (and covered) too.
+    /// </summary>
     public PrefabNode Shade(PrefabNode parent, string name, Color color, Place? place = null)
     {
-        var n = Node(parent, name, place ?? Place.Fill());
+        var n = Node(parent, name, place ?? Place.Fill(-ShadeBleed));
         AddImage(n, null, color, true);
         return n;
     }
 
     /// <summary>A panel: a nine-slice background that catches presses.</summary>
+    /// <summary>Canvas units a default shade reaches past each edge of the canvas.</summary>
+    public const float ShadeBleed = 2000;
+
     public PrefabNode Panel(PrefabNode parent, string name, Place place, string sprite = UiStyle.Panel, Color? color = null)
         => Image(parent, name, place, sprite, color, raycast: true);
 
@@ -169,16 +175,15 @@ public sealed class UiLayout
         return n;
     }
 
-    /// <summary>An on/off switch: a track, a coloured "on" track and a knob that shows when on.</summary>
+    /// <summary>An on/off switch: a track with its knob at the left, and the coloured "on" track (its knob drawn in, at the right) shown when on.</summary>
     public PrefabNode Switch(PrefabNode parent, string name, Place place, bool isOn = true)
     {
         var n = Node(parent, name, place);
         var back = AddImage(n, UiStyle.SwitchBack, null, true);
-        // The "on" track covers the off knob, so exactly one knob shows.
+        // The "on" track covers the off knob, so exactly one knob shows either way.
         Image(n, "knobOff", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(6, 0), new(place.Size.Y - 12, place.Size.Y - 12)), UiStyle.SwitchKnob, Color.FromBytes(220, 224, 235));
         var on = Node(n, "on", Place.Fill());
         AddImage(on, UiStyle.SwitchOn);
-        Image(on, "knob", new Place(new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-6, 0), new(place.Size.Y - 12, place.Size.Y - 12)), UiStyle.SwitchKnob);
         n.AddComponent("Toggle", new Dictionary<string, object?>
         {
             ["targetGraphic"] = back, ["transition"] = "Scale", ["_isOn"] = isOn, ["_graphic"] = on.components[1],

@@ -119,7 +119,9 @@ public sealed class DesktopSdk
             insets = new ScreenInsets();
             _engine.SetService(insets);
         }
-        insets.bottom = BannerVisible ? SdkLayout.Banner(w, h).H : 0f;
+        // The strip is kept whenever a banner may show, not only while one does: the screens laid out
+        // above it would otherwise jump when the banner comes 3 s after start and whenever it is hidden.
+        insets.bottom = BannerVisible || Mode != AdsMode.Off ? SdkLayout.Banner(w, h).H : 0f;
     }
 
     internal void ShowToast(string text)

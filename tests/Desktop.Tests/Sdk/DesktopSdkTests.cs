@@ -56,6 +56,27 @@ public sealed class DesktopSdkTests : IDisposable
         Assert.True(_sdk.Overlay.HandlePointer(c.X, c.Y, false));
     }
 
+    [Theory]
+    [InlineData(AdsMode.On, true)]
+    [InlineData(AdsMode.Instant, true)]
+    [InlineData(AdsMode.Off, false)]
+    public void The_banners_strip_is_kept_from_the_first_frame_so_the_screens_never_jump(AdsMode mode, bool kept)
+    {
+        Boot(mode);
+        var strip = SdkLayout.Banner(540, 960).H;
+        float Inset() => _host.Engine.GetService<DribbleCup.Platform.UI.ScreenInsets>()?.bottom ?? 0f;
+        _sdk.KeepClearOfBanner(540, 960);
+        Assert.False(_sdk.BannerVisible);
+        Assert.Equal(kept ? strip : 0f, Inset());
+        // Shown, then hidden again by a result screen: the canvas keeps its place.
+        _sdk.SetBanner(true);
+        _sdk.KeepClearOfBanner(540, 960);
+        Assert.Equal(strip, Inset());
+        _sdk.SetBanner(false);
+        _sdk.KeepClearOfBanner(540, 960);
+        Assert.Equal(kept ? strip : 0f, Inset());
+    }
+
     [Fact]
     public void ARewardedVideoPlaysAsAnOverlayAndPaysOnlyWhenWatched()
     {

@@ -52,6 +52,39 @@ public sealed class LayerTests
         Assert.True(main.transComm!.activeSelf);
     }
 
+    [Fact]
+    public void A_switch_shows_one_knob_off_and_its_on_track_with_the_knob_on()
+    {
+        using var f = new ScreenFixture();
+        f.Tap(UIMain.inst!.btnSetting!);
+        foreach (var toggle in new[] { UISetting.inst!.toggleSound!, UISetting.inst.toggleVirbrate! })
+        {
+            foreach (var on in new[] { false, true })
+            {
+                toggle.isOn = on;
+                // The pictures drawn over the track, in drawing order.
+                var drawn = toggle.node.GetComponentsInChildren<DribbleCup.Platform.UI.Image>(false)
+                    .Where(i => i.node != toggle.node && i.feedbackColor.a > 0).Select(i => i.sprite?.name.Replace("(Clone)", "")).ToList();
+                Assert.Equal(on ? ["ui_switch_knob", "ui_switch_on"] : ["ui_switch_knob"], drawn);
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_dialog_dims_past_the_canvas_edges_so_letterbox_bars_are_dimmed_too()
+    {
+        using var f = new ScreenFixture();
+        var shades = f.layer.GetComponentsInChildren<DribbleCup.Platform.UI.Image>(true)
+            .Where(i => i.node.name is "dim" or "shade" && i.sprite == null).ToList();
+        Assert.True(shades.Count >= 10, "shades found: " + shades.Count);
+        foreach (var shade in shades)
+        {
+            var rt = shade.node.GetComponent<DribbleCup.Platform.UI.RectTransform>()!;
+            var size = new System.Numerics.Vector2(rt.rect.width, rt.rect.height);
+            Assert.True(size.X >= 720 + 2 * 1000 && size.Y >= 1280 + 2 * 1000, $"{shade.node.parent?.name}/{shade.node.name}: {size}");
+        }
+    }
+
     /// <summary>Fields filled at run time, not by the layer.</summary>
     private static readonly HashSet<string> Optional = ["buttonAction", "btnOpenEgg", "rt", "texture", "ballObj", "aniObj", "fpsTxt"];
 }
