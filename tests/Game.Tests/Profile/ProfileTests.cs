@@ -285,6 +285,42 @@ public sealed class ProfileTests : IDisposable
         Assert.Contains("\"gold\":10", ReadProfileJson());
     }
 
+    [Theory]
+    [InlineData("gold")]
+    [InlineData("keys")]
+    [InlineData("games")]
+    [InlineData("tournaments")]
+    [InlineData("level")]
+    [InlineData("set aside")]
+    public void Counters_at_the_limit_stay_there_instead_of_wrapping(string counter)
+    {
+        Boot();
+        var um = UserManager.inst!;
+        var d = um.userData;
+        d.gold = d.nowkey = d.gameNum = d.worldcuplv = d.lv = d.gold_get = int.MaxValue - 1;
+        Func<int> read = counter switch
+        {
+            "gold" => () => { um.AddGold(200); return d.gold; },
+            "keys" => () => { um.KeyAdd(3); return d.nowkey; },
+            "games" => () => { um.AddGameNum(); um.AddGameNum(); return d.gameNum; },
+            "tournaments" => () => { um.UserWorldLvUp(); um.UserWorldLvUp(); return d.worldcuplv; },
+            "level" => () => { um.UserLevelUp(); um.UserLevelUp(); return d.lv; },
+            _ => () => { um.AddGoldMovie(9); return d.gold_get; },
+        };
+        Assert.Equal(int.MaxValue, read());
+    }
+
+    [Fact]
+    public void Numbers_beyond_the_range_in_the_file_load_as_the_nearest_in_range()
+    {
+        WriteProfileJson("""{"gold":99999999999,"nowkey":-99999999999,"gameNum":1e12,"CoinBuyNum2":7}""");
+        Boot();
+        var d = UserManager.inst!.userData;
+        Assert.Equal((int.MaxValue, int.MinValue, int.MaxValue, 7), (d.gold, d.nowkey, d.gameNum, d.CoinBuyNum2));
+        Assert.False(_t.Logged("user : loaderror - "));
+        Assert.True(_t.Logged("profile: number 99999999999 taken as 2147483647"));
+    }
+
     [Fact]
     public void Every_byte_unscrambles_back()
     {
