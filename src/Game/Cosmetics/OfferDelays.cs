@@ -9,11 +9,12 @@ namespace DribbleCup.Game.Cosmetics;
 internal static class OfferDelays
 {
     /// <summary>The no-thanks button appears 3 s after the offer is ready; on a closed screen that shows nothing.</summary>
-    public static async Task ShowNoLater(Button? btnNo)
+    public static async Task ShowNoLater(Button? btnNo, Func<bool>? stillOffered = null)
     {
         try
         {
             await Engine.Current.Wait(3000);
+            if (stillOffered != null && !stillOffered()) return;
             if (btnNo != null && !btnNo.node.IsDestroyed) btnNo.node.SetActive(true);
         }
         catch (Exception e)

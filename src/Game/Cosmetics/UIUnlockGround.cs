@@ -67,6 +67,7 @@ public sealed class UIUnlockGround : UIBase<UIUnlockGround>, IAdBack
         _closed = false;
         _won = false;
         if (btnAd != null) btnAd.interactable = true;
+        btnAd?.node.SetActive(true);
         isGoal = _isGoal;
         btnNo?.node.SetActive(false);
         levelxml = UnlockChain.CurrentLevel();
@@ -79,7 +80,7 @@ public sealed class UIUnlockGround : UIBase<UIUnlockGround>, IAdBack
         if (imgIconGround != null && GroundCFG.XMLS.TryGetValue(itemId, out var row))
             AtlasManager.inst?.SetSpriteToImage(imgIconGround, CosmeticTabs.MainAtlas, row.model);
         gm?.ClearGroundNextID();
-        _ = OfferDelays.ShowNoLater(btnNo);
+        _ = OfferDelays.ShowNoLater(btnNo, () => !_won && !_closed);
         CosmeticEvents.ScreenView("unlockground_show");
     }
 
@@ -104,6 +105,9 @@ public sealed class UIUnlockGround : UIBase<UIUnlockGround>, IAdBack
             OfferAnim.Play(aniBox, "animation_1", false, () => OfferAnim.Play(aniBox, "animation_2", true));
             await Engine.Current.Wait(500);
             getboxRect?.SetActive(true);
+            // The pitch is won: the offer's buttons would only ask for it again.
+            btnAd?.node.SetActive(false);
+            btnNo?.node.SetActive(false);
             var id = itemId;
             UISkin.inst?.UnLockBean(4, id, false, true);
             GameManager.inst?.ChangeGround(id);

@@ -133,12 +133,13 @@ public sealed class OfferTests
         Assert.True(Pitch.getboxRect!.activeSelf);
         Assert.Equal((1, 1), (f.Bean(4, pitch).isLock, f.Bean(4, pitch).isUse));
 
-        // Pressed again while the box shows the pitch, and a stray second grant: nothing more.
-        f.Tap(Pitch.btnAd);
-        f.host.StepSeconds(0.6);
+        // The box shows the pitch: the offer's buttons are gone, and a stray second grant does nothing more.
+        Assert.False(Pitch.btnAd.node.activeSelf);
+        Assert.False(Pitch.btnNo!.node.activeSelf);
+        f.host.StepSeconds(3);
+        Assert.False(Pitch.btnNo.node.activeSelf);
         Assert.Single(f.VideoRequests());
         AdReceivers.Grant((int)RewardType.unlockground);
-        f.host.StepSeconds(2);
         Assert.False(Pitch.node.activeSelf);
         Assert.False(f.gm.pausegame);
         Assert.False(UIFinish.inst!.node.activeSelf);
