@@ -65,6 +65,29 @@ public sealed class SdkOverlay(DesktopSdk sdk) : IWindowOverlay
 
     private Font Font => TextFont ?? Raylib.GetFontDefault();
 
+    /// <summary>The banner's line in the game's language; the English one until the texts are loaded.</summary>
+    internal static string BannerLine
+    {
+        get
+        {
+            // Looked up again only when the language changes: the banner is drawn every frame.
+            var lang = DribbleCup.Game.Tables.Language.lang;
+            if (_bannerLine == null || !ReferenceEquals(lang, _bannerLang))
+            {
+                var t = DribbleCup.Game.Tables.Language.GetLang(1054);
+                _bannerLine = string.IsNullOrEmpty(t) ? "Dribble Cup - play for the cup!" : t;
+                _bannerLang = string.IsNullOrEmpty(t) ? null : lang;
+            }
+            return _bannerLine;
+        }
+    }
+
+    private static string? _bannerLine;
+    private static string? _bannerLang;
+
+    private Font GameFont(float size) =>
+        DribbleCup.Game.Tables.FontManager.inst?.GetFont() is { } asset ? Ui.UiFontCache.Get(asset, size).font : Font;
+
     private float Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, size / 10).X;
 
     private void Text(string text, float x, float y, float size, Color c) =>
@@ -81,9 +104,11 @@ public sealed class SdkOverlay(DesktopSdk sdk) : IWindowOverlay
         Raylib.DrawRectangleRec(new Rectangle(b.X, b.Y, b.W, 2), new Color(30, 120, 60, 255));
         var size = b.H * 0.36f;
         Text("AD", b.X + 10, b.Y + (b.H - size) / 2, size, new Color(200, 60, 40, 255));
-        const string line = "Dribble Cup - play for the cup!";
-        var x = Math.Max(b.X + 24 + Measure("AD", size), (_w - Measure(line, size * 0.9f)) / 2);
-        Text(line, x, b.Y + (b.H - size * 0.9f) / 2, size * 0.9f, new Color(40, 40, 40, 255));
+        // In the game's language and its font (the built-in one has no Chinese).
+        var line = BannerLine;
+        var font = GameFont(size * 0.9f);
+        var x = Math.Max(b.X + 24 + Measure("AD", size), (_w - Raylib.MeasureTextEx(font, line, size * 0.9f, size / 10).X) / 2);
+        Raylib.DrawTextEx(font, line, new Vector2(x, b.Y + (b.H - size * 0.9f) / 2), size * 0.9f, size / 10, new Color(40, 40, 40, 255));
     }
 
     private void Backdrop(Color top, Color bottom) =>
