@@ -12,6 +12,9 @@ namespace DribbleCup.Platform.UI;
 public sealed class FocusNavigator
 {
     private const int HistoryLength = 8;
+    // Frames after an automatic choice during which a larger button appearing takes the focus over.
+    private const int SettleFrames = 90;
+    private int _settleFrames;
     private readonly EventSystem _events;
     private readonly List<Selectable> _found = new(32);
     private readonly List<(Selectable widget, Rect rect)> _targets = new(32);
@@ -99,7 +102,16 @@ public sealed class FocusNavigator
     public void Refresh()
     {
         if (!highlightVisible) return;
-        if (_focused != null && Reachable(_focused)) return;
+        if (_focused != null && Reachable(_focused))
+        {
+            // A screen still coming up (its main button shown once it is ready) may bring a better first choice.
+            if (_settleFrames > 0 && --_settleFrames % 8 == 0 && Largest() is { } best && best != _focused)
+            {
+                _focused = best;
+                FocusChanged?.Invoke(best);
+            }
+            return;
+        }
         PlaceFocus();
     }
 
@@ -133,6 +145,9 @@ public sealed class FocusNavigator
 
     private void PlaceFocus()
     {
+        // The widget that went away is where to come back to when its screen returns.
+        if (_focused is { IsDestroyed: false } lost) Remember(lost);
+        _settleFrames = 0;
         for (var i = _history.Count - 1; i >= 0; i--)
         {
             var h = _history[i];
@@ -142,8 +157,17 @@ public sealed class FocusNavigator
             FocusChanged?.Invoke(h);
             return;
         }
+        var best = Largest();
+        _focused = best;
+        if (best == null) return;
+        _settleFrames = SettleFrames;
+        FocusChanged?.Invoke(best);
+    }
+
+    // The largest button is the screen's main action (start, confirm, continue).
+    private Selectable? Largest()
+    {
         Gather();
-        // The largest button is the screen's main action (start, confirm, continue).
         Selectable? best = null;
         var area = -1f;
         foreach (var (w, r) in _targets)
@@ -151,19 +175,23 @@ public sealed class FocusNavigator
             var a = r.width * r.height;
             if (a > area + 0.5f) { area = a; best = w; }
         }
-        _focused = best;
-        if (best != null) FocusChanged?.Invoke(best);
+        return best;
+    }
+
+    private void Remember(Selectable w)
+    {
+        _history.Remove(w);
+        if (_history.Count == HistoryLength) _history.RemoveAt(0);
+        _history.Add(w);
     }
 
     private void SetFocus(Selectable w)
     {
         if (w == _focused) return;
-        if (_focused != null)
-        {
-            _history.Remove(_focused);
-            if (_history.Count == HistoryLength) _history.RemoveAt(0);
-            _history.Add(_focused);
-        }
+        // Moving on from a field being typed into ends its edit, as a press elsewhere does.
+        if (_events.focusedInput is { } field && field != w) field.DeactivateInputField();
+        if (_focused != null) Remember(_focused);
+        _settleFrames = 0;
         _focused = w;
         FocusChanged?.Invoke(w);
     }
