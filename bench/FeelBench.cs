@@ -93,12 +93,10 @@ public sealed class FeelBench : IBench
         var walls = FeelProbe.WallBox(_gm);
         var bot = new AutoplayBot(_host.Pointer);
         int escapes = 0, resets = 0, goals1 = 0, goals2 = 0, knocks = 0, scored2 = 0, won = 0;
-        var perMatchEscapes = new List<int>();
         for (var m = 0; m < matches; m++)
         {
             var (e, k) = Play(bot, walls);
             escapes += e;
-            perMatchEscapes.Add(e);
             knocks += k;
             resets += _gm.ballCentreResets;
             goals1 += _gm.scoreForce1;
