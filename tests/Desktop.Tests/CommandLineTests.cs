@@ -20,7 +20,7 @@ public class CommandLineTests
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", PackageDir = "/tmp/p", Lang = "en", ResServer = "http://127.0.0.1:9/", Ads = AdsMode.Instant,
-            WindowWidth = 800, WindowHeight = 600, Fullscreen = true, Headless = true, Autoplay = true, Frames = 12, Seconds = 2.5,
+            WindowWidth = 800, WindowHeight = 600, Fullscreen = true, WindowGiven = true, FullscreenGiven = true, Headless = true, Autoplay = true, Frames = 12, Seconds = 2.5,
             Screenshot = "shot.png", Seed = 7, LogLevel = LogLevel.Debug, Demo = true, Bench = "render",
         }, o);
     }
