@@ -25,12 +25,13 @@ public sealed class UISetting : UIBase<UISetting>
     public Text? txtCallMe;
     public Text? txtVersion;
 
-    // Whether this screen paused the match: closing resumes only that, so an offer, chest room or
-    // result screen that paused the match before keeps it paused.
-    [NonSerialized] private bool _pausedHere;
     /// <summary>The language switch: the button of the language in use is the one that cannot be pressed.</summary>
     public Button? btnLangZh;
     public Button? btnLangEn;
+
+    // Whether this screen paused the match: closing resumes only that, so an offer, chest room or
+    // result screen that paused the match before keeps it paused.
+    [NonSerialized] private bool _pausedHere;
 
     protected override void Awake()
     {
