@@ -32,8 +32,8 @@ public sealed class ProfileBootTests : IDisposable
         MatchEvents.Reset();
         var host = new HeadlessHost(seed: 7, paths: new AppPaths(_data, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
         FirstScene.Build(host.Engine);
-        Assert.True(host.StepUntilReal(() => GameMain.BootDone, 60),
-            "boot did not reach the first screen; errors: " + string.Join(" | ", _log.Where(e => e.level == LogLevel.Error).Select(e => e.msg)));
+        host.Until(() => GameMain.BootDone, "the boot reaching the first screen", 60,
+            () => "errors: " + string.Join(" | ", _log.Where(e => e.level == LogLevel.Error).Select(e => e.msg)));
         return host;
     }
 
