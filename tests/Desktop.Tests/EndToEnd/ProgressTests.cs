@@ -32,6 +32,7 @@ public sealed class ProgressTests(ITestOutputHelper output) : IDisposable
         {
             Assert.Equal(Program.Failed, second.WaitExit());
             Assert.Contains("already running", second.Output);
+            Assert.Single(second.Lines);
             NoTrace(second.Output);
         }
         Assert.False(first.HasExited, "the first game stopped when the second was turned away");
