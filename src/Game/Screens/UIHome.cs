@@ -133,8 +133,17 @@ public sealed partial class UIHome : UIBase<UIHome>, IAdBack, IHomeBuffAdBack
     {
         if (btnBegin == null) return;
         var ready = GM is { FootballersReady: true };
-        if (btnBegin.interactable != ready) btnBegin.interactable = ready;
+        if (btnBegin.interactable == ready) return;
+        btnBegin.interactable = ready;
+        var picture = btnBegin.targetGraphic;
+        if (picture == null) return;
+        _beginColour ??= picture.color;
+        var c = _beginColour.Value;
+        picture.color = ready ? c : new Color(c.r * NotReadyShade, c.g * NotReadyShade, c.b * NotReadyShade, c.a);
     }
+
+    private const float NotReadyShade = 0.55f;
+    [NonSerialized] private Color? _beginColour;
 
     public void Show()
     {

@@ -6,6 +6,6 @@ public enum ButtonTransition
     None = 0,
     /// <summary>Multiplies the target graphic by the pressed or disabled colour.</summary>
     ColorTint = 1,
-    /// <summary>Draws the button's node at <c>pressedScale</c> about its pivot while pressed, tinted by the disabled colour while not interactable.</summary>
+    /// <summary>Draws the button's node at <c>pressedScale</c> about its pivot while pressed.</summary>
     Scale = 2,
 }

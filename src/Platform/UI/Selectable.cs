@@ -33,10 +33,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     internal void UpdateFeedback()
     {
         if (targetGraphic == null) return;
-        // Whatever the press feedback, a widget that cannot be pressed looks it.
-        targetGraphic.feedbackTint = transition == ButtonTransition.None ? Color.white
+        targetGraphic.feedbackTint = transition != ButtonTransition.ColorTint ? Color.white
             : !IsInteractable() ? disabledColor
-            : transition != ButtonTransition.ColorTint ? Color.white
             : isPressed ? pressedColor
             : normalColor;
     }

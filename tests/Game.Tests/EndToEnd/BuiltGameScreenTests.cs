@@ -115,16 +115,17 @@ public sealed class BuiltGameScreenTests
         using var g = new HomeRig();
         var begin = UIHome.inst!.btnBegin!;
         Assert.True(begin.interactable);
+        var colour = begin.targetGraphic!.color;
         g.Tap(UIHome.inst.btnSkin);
         g.Tap(UISkin.inst!.mClose); // the shop puts the equipped items back: the footballers are rebuilt
 
         var notReady = 0;
         while (!GM.FootballersReady)
         {
-            EventSystem.current!.CollectElements(); // the tint as the next frame draws it
             Assert.False(begin.interactable);
             Assert.False(ScreenBot.CanPress(begin));
-            Assert.True(begin.targetGraphic!.feedbackColor.a < 1f, "the start button looks pressable");
+            var now = begin.targetGraphic.color;
+            Assert.True(now.r < colour.r && now.g < colour.g && now.b < colour.b, "the start button looks pressable");
             notReady++;
             Assert.True(notReady < 600, "the footballers were not rebuilt in 10 s of game time");
             g.host.Step();
@@ -132,9 +133,8 @@ public sealed class BuiltGameScreenTests
         Assert.True(notReady > 0, "closing the shop rebuilt nothing");
 
         g.host.Step();
-        EventSystem.current!.CollectElements();
         Assert.True(begin.interactable);
-        Assert.Equal(1f, begin.targetGraphic!.feedbackColor.a);
+        Assert.Equal(colour, begin.targetGraphic.color);
         g.StartMatch();
         Assert.False(Up(UIHome.inst));
     }
