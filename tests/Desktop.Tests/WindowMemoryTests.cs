@@ -46,7 +46,7 @@ public class WindowMemoryTests(ITestOutputHelper output)
         }
         try
         {
-            var first = await Launch(["--window", "700x500", "--seconds", "4"], pressF11: true);
+            var first = await Launch(["--window", "700x500", "--seconds", "30"], pressF11: true);
             Assert.Contains("window 700x500", first);
             Assert.Contains("full screen on", first);
             var prefs = new PreferenceStore(Path.Combine(_data, "prefs.json"));
@@ -70,11 +70,13 @@ public class WindowMemoryTests(ITestOutputHelper output)
         using var p = Process.Start(psi)!;
         var lines = new List<string>();
         var opened = new TaskCompletionSource();
+        var toggled = new TaskCompletionSource();
         p.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
             lock (lines) lines.Add(e.Data);
             if (e.Data.Contains("window ", StringComparison.Ordinal) && e.Data.Contains(" full screen ", StringComparison.Ordinal)) opened.TrySetResult();
+            if (e.Data.EndsWith("I full screen on", StringComparison.Ordinal)) toggled.TrySetResult();
         };
         p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -84,12 +86,20 @@ public class WindowMemoryTests(ITestOutputHelper output)
             await opened.Task.WaitAsync(TimeSpan.FromSeconds(60));
             if (pressF11)
             {
-                var id = Xdo("search", "--pid", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Dribble Cup$").Trim().Split('\n')[0].Trim();
+                var id = await FindWindow(p.Id);
                 Assert.False(string.IsNullOrEmpty(id), "the window was not found");
-                Xdo("windowfocus", id);
-                Xdo("keydown", "F11");
-                await Task.Delay(100);
-                Xdo("keyup", "F11");
+                // A key sent before the window holds the focus is lost: pressed again until the window says it toggled.
+                for (var attempt = 0; attempt < 5 && !toggled.Task.IsCompleted; attempt++)
+                {
+                    Xdo("windowfocus", "--sync", id!);
+                    Xdo("key", "F11");
+                    try { await toggled.Task.WaitAsync(TimeSpan.FromSeconds(3)); }
+                    catch (TimeoutException) { }
+                }
+                Assert.True(toggled.Task.IsCompleted, "F11 did not reach the window");
+                // Done: a stop signal ends the run as closing the window does.
+                using var stop = Process.Start("/bin/kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                stop.WaitForExit(10_000);
             }
             using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(90));
             await p.WaitForExitAsync(cts.Token);
@@ -104,6 +114,18 @@ public class WindowMemoryTests(ITestOutputHelper output)
         output.WriteLine(await stderr);
         Assert.Equal(0, p.ExitCode);
         return text;
+    }
+
+    private static async Task<string?> FindWindow(int pid)
+    {
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < end)
+        {
+            var id = Xdo("search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Dribble Cup$").Trim().Split('\n')[0].Trim();
+            if (id.Length > 0) return id;
+            await Task.Delay(100);
+        }
+        return null;
     }
 
     private static string Xdo(params string[] args)
