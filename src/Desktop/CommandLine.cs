@@ -22,6 +22,7 @@ public static class CommandLine
         CustomParser = ParseSize,
     };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen" };
+    private static readonly Option<int> Fps = new("--fps") { Description = "Frame cap of the window (0: none)", HelpName = "N", DefaultValueFactory = _ => 60 };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound, as fast as possible" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the game" };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames of the game clock", HelpName = "N", CustomParser = ParseFrames };
@@ -111,7 +112,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Dribble Cup, a casual 3D football game")
         {
-            DataDir, PackageDir, Lang, ResServer, Ads, Window, Fullscreen, Headless, Autoplay,
+            DataDir, PackageDir, Lang, ResServer, Ads, Window, Fullscreen, Fps, Headless, Autoplay,
             Frames, Seconds, Screenshot, Seed, LogLevelOption, Demo, Bench, UiPreview, Preview,
         };
         root.SetAction(result => run(Read(result)));
@@ -141,6 +142,7 @@ public static class CommandLine
             Fullscreen = r.GetValue(Fullscreen),
             WindowGiven = r.GetResult(Window) is { Implicit: false },
             FullscreenGiven = r.GetResult(Fullscreen) is { Implicit: false },
+            Fps = r.GetValue(Fps),
             Headless = r.GetValue(Headless),
             Autoplay = r.GetValue(Autoplay),
             Frames = r.GetValue(Frames),

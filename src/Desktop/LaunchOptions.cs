@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public bool WindowGiven { get; init; }
     /// <summary>--fullscreen was on the command line: it wins over the remembered state.</summary>
     public bool FullscreenGiven { get; init; }
+    /// <summary>Frames per second the window is held to (0: as fast as it can); vsync alone is not relied on.</summary>
+    public int Fps { get; init; } = 60;
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>Exit after this many frames of the game clock.</summary>

@@ -36,6 +36,8 @@ public sealed partial class RaylibHost : IDisposable
         WindowIcon.Apply();
         // Escape belongs to the game (back), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Vsync is only a hint (Xvfb and some drivers ignore it): the cap keeps the frame rate, and the cores, in hand.
+        Raylib.SetTargetFPS(options.Fps);
         OpenAt(place);
 
         Engine = new Engine(new RealClock(), options.Seed)

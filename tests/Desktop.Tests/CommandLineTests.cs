@@ -12,7 +12,7 @@ public class CommandLineTests
         var o = CommandLine.TryParse(
         [
             "--data-dir", "/tmp/d", "--package-dir", "/tmp/p", "--lang", "en", "--res-server", "http://127.0.0.1:9/",
-            "--ads", "instant", "--window", "800x600", "--fullscreen", "--headless", "--autoplay", "--frames", "12",
+            "--ads", "instant", "--window", "800x600", "--fps", "30", "--fullscreen", "--headless", "--autoplay", "--frames", "12",
             "--seconds", "2.5", "--screenshot", "shot.png", "--seed", "7", "--log-level", "debug", "--demo", "--bench", "render",
         ], out var errors);
         Assert.Empty(errors);
@@ -20,7 +20,7 @@ public class CommandLineTests
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", PackageDir = "/tmp/p", Lang = "en", ResServer = "http://127.0.0.1:9/", Ads = AdsMode.Instant,
-            WindowWidth = 800, WindowHeight = 600, Fullscreen = true, WindowGiven = true, FullscreenGiven = true, Headless = true, Autoplay = true, Frames = 12, Seconds = 2.5,
+            WindowWidth = 800, WindowHeight = 600, Fps = 30, Fullscreen = true, WindowGiven = true, FullscreenGiven = true, Headless = true, Autoplay = true, Frames = 12, Seconds = 2.5,
             Screenshot = "shot.png", Seed = 7, LogLevel = LogLevel.Debug, Demo = true, Bench = "render",
         }, o);
     }
@@ -32,6 +32,7 @@ public class CommandLineTests
         Assert.Empty(errors);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(AdsMode.On, o.Ads);
+        Assert.Equal(60, o.Fps);
         Assert.Null(o.Frames);
         Assert.False(o.IsDone(1_000_000, 1e6));
     }
@@ -43,6 +44,8 @@ public class CommandLineTests
     [InlineData("--ads", "sometimes")]
     [InlineData("--log-level", "loud")]
     [InlineData("--frames", "-1")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "fast")]
     [InlineData("--bench", "physics")]
     public void Bad_values_are_refused(string option, string value)
     {
@@ -67,7 +70,7 @@ public class CommandLineTests
         var output = new StringWriter();
         var rc = CommandLine.Build(_ => 0).Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
         Assert.Equal(0, rc);
-        foreach (var name in new[] { "--data-dir", "--package-dir", "--lang", "--res-server", "--ads", "--window", "--fullscreen",
+        foreach (var name in new[] { "--data-dir", "--package-dir", "--lang", "--res-server", "--ads", "--window", "--fps", "--fullscreen",
                      "--headless", "--autoplay", "--frames", "--seconds", "--screenshot", "--seed", "--log-level", "--demo", "--bench" })
             Assert.Contains(name, output.ToString());
     }

@@ -25,7 +25,7 @@ public static class RenderBench
     public static int Run(LaunchOptions options)
     {
         var measured = options.Frames ?? 600;
-        var opts = options with { Frames = measured + Warmup, Seconds = null };
+        var opts = options with { Frames = measured + Warmup, Seconds = null, Fps = 0 };
         using var host = new RaylibHost(opts, vsync: false);
         var meshes = options.Bench == "scene" ? BuildBuiltScene(options) : BuildMatch();
         if (meshes < 0) return 1;
