@@ -230,6 +230,8 @@ public partial class CharBase : Component
         if (!n.IsDestroyed) Node.Destroy(n);
     }
 
+    private static readonly List<Renderer> RenderersScratch = new();
+
     /// <summary>The visible model: every node under the footballer except the body's physics.</summary>
     private bool _modelHidden;
     public bool ShowModel
@@ -238,7 +240,11 @@ public partial class CharBase : Component
         set
         {
             _modelHidden = !value;
-            foreach (var r in node.GetComponentsInChildren<Renderer>(true)) r.enabled = value;
+            // Shown and hidden at every knock-down, in play: one list for all, no new one each time.
+            RenderersScratch.Clear();
+            node.CollectInChildren(RenderersScratch, true);
+            foreach (var r in RenderersScratch) r.enabled = value;
+            RenderersScratch.Clear();
         }
     }
 
@@ -336,12 +342,14 @@ public partial class CharBase : Component
         if (!getBall || shooting) return;
         SetAnimator("shot", 1, false);
         shooting = true;
-        _ = ShootReal();
+        Engine.Current.After(200, ShootLater, this);
     }
 
-    public async Task ShootReal()
+    private static readonly Action<object> ShootLater = static c => ((CharBase)c).ShootReal();
+
+    /// <summary>The kick itself, 200 ms into the shot animation.</summary>
+    public void ShootReal()
     {
-        await Engine.Current.Wait(200);
         var gm = GameManager.inst;
         if (gm == null || IsDestroyed) return;
         var lift = gm.gameModel == 2 ? 0.05f : 0.2f;

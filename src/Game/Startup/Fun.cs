@@ -12,8 +12,14 @@ public static class Fun
     public static string sec_to_ms(float duration)
     {
         var n = (int)duration;
+        // The match clock asks twice a second: each second's text is made once.
+        if (n is >= 0 and < ClockTexts)
+            return ClockCache[n] ??= string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", n / 60, n % 60);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", n / 60, n % 60);
     }
+
+    private const int ClockTexts = 600;
+    private static readonly string?[] ClockCache = new string?[ClockTexts];
 
     /// <summary>The local point of <paramref name="uiParent"/> over which a world position appears; mirrored when behind the camera.</summary>
     public static Vector2 World2UI(Camera? uiCamera, Camera worldCamera, RectTransform uiParent, Vector3 worldpos)

@@ -85,35 +85,33 @@ public class PoolManager
     public void CheckJoin(PoolBase obj)
     {
         listRuningPools.Add(obj);
-        if (!runing) RunCheck();
+        if (runing) return;
+        runing = true;
+        // A timer, not an awaited loop: the watch runs through whole matches and must make no garbage.
+        Engine.Current.After(1500, CheckLater, this);
     }
 
-    private async void RunCheck()
+    private static readonly Action<object> CheckLater = static p => ((PoolManager)p).CheckDue();
+
+    private void CheckDue()
     {
-        runing = true;
         try
         {
-            var engine = Engine.Current;
-            await engine.Wait(500);
-            while (listRuningPools.Count > 0)
+            for (var i = 0; i < listRuningPools.Count; i++)
             {
-                await engine.Wait(1000);
-                for (var i = 0; i < listRuningPools.Count; i++)
-                {
-                    var c = listRuningPools[i];
-                    if (!c.Check()) continue;
-                    listRuningPools.RemoveAt(i--);
-                    PutInPools(c.ResGID, c);
-                }
+                var c = listRuningPools[i];
+                if (!c.Check()) continue;
+                listRuningPools.RemoveAt(i--);
+                PutInPools(c.ResGID, c);
             }
         }
         catch (Exception e)
         {
             Log.Error("pool watcher failed: " + e);
-        }
-        finally
-        {
             runing = false;
+            return;
         }
+        if (listRuningPools.Count > 0) Engine.Current.After(1000, CheckLater, this);
+        else runing = false;
     }
 }

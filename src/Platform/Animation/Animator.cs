@@ -118,7 +118,7 @@ public sealed partial class Animator : Component
 
     protected internal override void OnEnable()
     {
-        if (_resetOnEnable) { _resetOnEnable = false; Unbind(); }
+        if (_resetOnEnable) { _resetOnEnable = false; ResetPlayback(); }
         AnimatorSystem.For(Engine.Current).Add(this);
     }
 
@@ -153,6 +153,34 @@ public sealed partial class Animator : Component
         _params = null;
         _layers = null;
         _bindings = null;
+    }
+
+    /// <summary>
+    /// Back to the defaults a fresh bind gives, reusing what is bound (a footballer's animator goes off and on
+    /// at every knock-down, in play, where new tables would be garbage). The bones stay bound: <see cref="Rebind"/> after changing them.
+    /// </summary>
+    private void ResetPlayback()
+    {
+        if (_params == null || _layers == null || _controller == null || _layers.Count != _controller.layers.Count)
+        {
+            Unbind();
+            return;
+        }
+        foreach (var p in _controller.parameters)
+        {
+            if (!_params.TryGetValue(p.name, out var v)) continue;
+            v.type = p.type; v.f = p.defaultFloat; v.i = p.defaultInt; v.b = p.defaultBool;
+        }
+        for (var i = 0; i < _layers.Count; i++)
+        {
+            var ls = _layers[i];
+            ls.layer = _controller.layers[i];
+            ls.weight = i == 0 ? 1f : _controller.layers[i].defaultWeight;
+            ls.current = ls.next = null;
+            ls.currentTime = ls.nextTime = 0;
+            ls.currentNorm = ls.previousNorm = 0f;
+            ls.fadeDuration = ls.fadeElapsed = 0f;
+        }
     }
 
     private void EnsureBound()

@@ -21,6 +21,8 @@ public sealed partial class Engine : IDisposable
     private readonly List<Component> _startingNow = new(64);
     private readonly List<(double due, long frame, TaskCompletionSource tcs)> _waits = new(32);
     private readonly List<TaskCompletionSource> _dueNow = new(32);
+    private readonly List<(double due, long frame, Action<object> callback, object state)> _timers = new(32);
+    private readonly List<(Action<object> callback, object state)> _timersDue = new(32);
     private readonly List<Action>[] _hooks;
     private static readonly ConcurrentDictionary<Type, (bool update, bool late)> Overrides = new();
 
@@ -87,6 +89,13 @@ public sealed partial class Engine : IDisposable
         _waits.Add((Time + ms / 1000.0, FrameCount, tcs));
         return tcs.Task;
     }
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> with <paramref name="state"/> after <paramref name="ms"/> milliseconds of
+    /// engine time, at the stage a <see cref="Wait"/> resumes. Allocates nothing (a static callback and its state),
+    /// for timings made during play, where an awaited wait would make garbage each time.
+    /// </summary>
+    public void After(int ms, Action<object> callback, object state) => _timers.Add((Time + ms / 1000.0, FrameCount, callback, state));
 
     /// <summary>Completes at the next frame's continuation stage.</summary>
     public Task NextFrame() => Wait(0);
@@ -183,6 +192,25 @@ public sealed partial class Engine : IDisposable
 
     private void RunContinuations()
     {
+        if (_timers.Count > 0)
+        {
+            for (var i = 0; i < _timers.Count; i++)
+            {
+                var (due, frame, callback, state) = _timers[i];
+                if (frame < FrameCount && Time + 1e-6 >= due)
+                {
+                    _timers.RemoveAt(i--);
+                    _timersDue.Add((callback, state));
+                }
+            }
+            for (var i = 0; i < _timersDue.Count; i++)
+            {
+                var (callback, state) = _timersDue[i];
+                try { callback(state); }
+                catch (Exception e) { Log.Error("timer callback failed: " + e); }
+            }
+            _timersDue.Clear();
+        }
         if (_waits.Count > 0)
         {
             // A wait never ends in the frame that made it, so a continuation that waits again

@@ -35,7 +35,8 @@ public abstract class Collider : Component, IColliderRef
     public bool isTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger == value) return; _isTrigger = value; MarkDirty(); }
+        // The same volume: the world re-registers the shape (the ball turns trigger at every change of possession), no new one.
+        set { if (_isTrigger == value) return; _isTrigger = value; world?.MarkDirty(); }
     }
 
     /// <summary>Centre of the volume in the node's local space.</summary>
