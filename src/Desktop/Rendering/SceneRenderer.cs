@@ -52,9 +52,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         MeshDrawCalls = 0;
         var world = RenderWorld.Of(engine);
-        world.ImmediateRender ??= cam => RenderToTexture(world, cam);
+        if (world.ImmediateRender == null) HookImmediate(world);
         world.SortedCameras(_cameras);
 
+        // Cameras drawing into textures first: raylib cannot nest them inside the scaled pass's target.
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.targetTexture != null && !(cam.cullingMask == 0 && cam.clearFlags == CameraClearFlags.Nothing)) RenderToTexture(world, cam);
+        }
+
+        var (sw, sh) = RenderScale.SceneSize(width, height);
+        var scaled = sw != width || sh != height;
+        if (scaled) Raylib.BeginTextureMode(SceneTarget(sw, sh));
         var correction = FindCorrection(world);
         var anyScreenCamera = false;
         for (var i = 0; i < _cameras.Count; i++)
@@ -62,14 +72,36 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var cam = _cameras[i];
             // A camera that sees no layer and clears nothing (a UI camera) has nothing to draw.
             if (cam.cullingMask == 0 && cam.clearFlags == CameraClearFlags.Nothing) continue;
-            if (cam.targetTexture != null) { RenderToTexture(world, cam); continue; }
+            if (cam.targetTexture != null) continue;
             anyScreenCamera = true;
             // The correction is the window's picture: cameras drawing into textures stay unchanged.
             _correction = correction;
-            DrawScreenCamera(world, cam, width, height);
+            DrawScreenCamera(world, cam, width, height, scaled ? (sw, sh) : null);
             _correction = null;
         }
         if (!anyScreenCamera) Raylib.ClearBackground(RlColor.Black);
+        if (!scaled) return;
+        Raylib.EndTextureMode();
+        // A plain copy, stretched: the pass's alpha is not the picture's.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // Its own method: a lambda capturing the world in Draw would be a new closure every frame.
+    private void HookImmediate(RenderWorld world) => world.ImmediateRender = cam => RenderToTexture(world, cam);
+
+    private RenderTexture2D _sceneTarget;
+
+    /// <summary>The scaled 3D pass's target, remade when the window's size changes it.</summary>
+    private RenderTexture2D SceneTarget(int width, int height)
+    {
+        if (_sceneTarget.Id != 0 && _sceneTarget.Texture.Width == width && _sceneTarget.Texture.Height == height) return _sceneTarget;
+        if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
+        _sceneTarget = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
+        return _sceneTarget;
     }
 
     private void RenderToTexture(RenderWorld world, Camera cam)
@@ -84,26 +116,35 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     // A screen camera draws into its part of the window only (the canvas column of a portrait window).
-    private void DrawScreenCamera(RenderWorld world, Camera cam, int width, int height)
+    // Its rect is in window pixels; the pass may go into a smaller offscreen target of the given size.
+    private void DrawScreenCamera(RenderWorld world, Camera cam, int width, int height, (int w, int h)? target)
     {
         var r = cam.pixelRect;
         var x = (int)r.x;
         var y = (int)r.y;
         int w = (int)r.width, h = (int)r.height;
+        var (fullW, fullH) = target ?? (width, height);
         if (x == 0 && y == 0 && w == width && h == height)
         {
-            DrawCamera(world, cam, width, height);
+            DrawCamera(world, cam, fullW, fullH);
             return;
         }
-        Clear(cam, x, height - y - h, w, h);
+        // Into a target its own pixels; into the window the framebuffer's, which may be larger on high-density screens.
+        float fx = fullW / (float)Math.Max(1, width), fy = fullH / (float)Math.Max(1, height);
+        if (target != null) Clear(cam, (int)(x * fx), (int)((height - y - h) * fy), (int)(w * fx), (int)(h * fy));
+        else Clear(cam, x, height - y - h, w, h);
         Rlgl.DrawRenderBatchActive();
-        // The framebuffer may be larger than the window on high-density screens.
-        var sx = Raylib.GetRenderWidth() / (float)Math.Max(1, width);
-        var sy = Raylib.GetRenderHeight() / (float)Math.Max(1, height);
-        Rlgl.Viewport((int)(x * sx), (int)(y * sy), (int)(w * sx), (int)(h * sy));
+        int vw = fullW, vh = fullH;
+        if (target == null)
+        {
+            (vw, vh) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            fx = vw / (float)Math.Max(1, width);
+            fy = vh / (float)Math.Max(1, height);
+        }
+        Rlgl.Viewport((int)(x * fx), (int)(y * fy), (int)(w * fx), (int)(h * fy));
         DrawCamera(world, cam, w, h, clear: false);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.Viewport(0, 0, vw, vh);
     }
 
     private void DrawCamera(RenderWorld world, Camera cam, int width, int height, bool clear = true)
@@ -340,5 +381,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _lit.Dispose();
         Raylib.UnloadTexture(_softDot);
         _quads.Dispose();
+        if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
     }
 }
