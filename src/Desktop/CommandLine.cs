@@ -22,7 +22,13 @@ public static class CommandLine
         CustomParser = ParseSize,
     };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen" };
-    private static readonly Option<int> Fps = new("--fps") { Description = "Frame cap of the window (0: none)", HelpName = "N", DefaultValueFactory = _ => 60 };
+    private static readonly Option<int> Fps = new("--fps")
+    {
+        Description = "Frame cap of the window (default 60; 0: none)",
+        HelpName = "N",
+        DefaultValueFactory = _ => 60,
+        CustomParser = ParseFps,
+    };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound, as fast as possible" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the game" };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames of the game clock", HelpName = "N", CustomParser = ParseFrames };
@@ -191,6 +197,14 @@ public static class CommandLine
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
         r.AddError($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, got '{Shown(text)}'");
         return 0;
+    }
+
+    private static int ParseFps(ArgumentResult r)
+    {
+        var text = Token(r);
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= 1000) return fps;
+        r.AddError($"--fps expects frames per second from 0 (no cap) to 1000, got '{Shown(text)}'");
+        return 60;
     }
 
     private static (int, int) ParseSize(ArgumentResult r)

@@ -46,11 +46,22 @@ public class CommandLineTests
     [InlineData("--frames", "-1")]
     [InlineData("--fps", "-1")]
     [InlineData("--fps", "fast")]
+    [InlineData("--fps", "1001")]
     [InlineData("--bench", "physics")]
     public void Bad_values_are_refused(string option, string value)
     {
         Assert.Null(CommandLine.TryParse([option, value], out var errors));
         Assert.NotEmpty(errors);
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("144", 144)]
+    public void The_frame_cap_takes_none_or_a_rate(string value, int fps)
+    {
+        var o = CommandLine.TryParse(["--fps", value], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(fps, o!.Fps);
     }
 
     [Theory]
