@@ -14,10 +14,11 @@ using DribbleCup.Platform.IO;
 namespace DribbleCup.Bench;
 
 /// <summary>
-/// The numbers that matter, in one run and one table (bench/run): boot to the first screen headless, headless
-/// seconds per 90-second match and bytes allocated per frame in play (the real game, autoplayed through its
-/// screens), the window's frame rate and frame-time percentiles (`--bench render`, needs a display), and
-/// the peak memory of the process. Optional argument: the number of matches (default 3).
+/// The numbers that matter, in one run and one table (bench/run): boot to the first screen headless; headless
+/// seconds per 90-second match, where they go, and bytes allocated per frame in play (the real game,
+/// autoplayed through its screens); the window's frame rates (the test scene, and the built match scene at
+/// the portrait size and at full HD); the cores a match uses at the frame cap; the peak memory of the process.
+/// Optional argument: the number of matches (default 3).
 /// </summary>
 public sealed class SummaryBench : IBench
 {
@@ -45,17 +46,45 @@ public sealed class SummaryBench : IBench
         using (var g = new HeadlessGame(seed: 42))
         {
             g.Boot();
-            var (perMatch, bytesPerFrame, frames, played, hung) = g.Play(matches);
-            rows.Add(("headless s per 90-s match", perMatch.ToString("F2", Inv) + " s",
-                $"median of {played} matches, {90 / perMatch:F0}x real time" + (hung > 0 ? $"; {hung} match(es) never ended" : "")));
-            rows.Add(("bytes allocated per frame in play", bytesPerFrame.ToString("F0", Inv) + " B", $"mean over {frames} frames in play"));
+            var play = g.Play(matches, null);
+            rows.Add(("headless s per 90-s match", S(play.PerMatch),
+                $"median of {play.Played} matches, {90 / play.PerMatch:F0}x real time" + (play.Hung > 0 ? $"; {play.Hung} match(es) never ended" : "")));
+            // One more match, timed piece by piece.
+            var profile = new PlayProfile();
+            var timed = g.Play(1, profile);
+            if (timed.Played > 0)
+            {
+                var per90 = 90 / timed.GameSeconds;
+                string Part(int bucket) => S(profile.Seconds(bucket) * per90);
+                var rest = timed.WallSeconds - profile.Seconds(PlayProfile.Match) - profile.Seconds(PlayProfile.Screens) - profile.Seconds(PlayProfile.Physics);
+                rows.Add(("  match / screens, UI / physics / rest", $"{Part(PlayProfile.Match)} / {Part(PlayProfile.Screens)} / {Part(PlayProfile.Physics)} / {S(rest * per90)}",
+                    "one more match timed by parts: its world and bot, the screen layer and input, Jitter, the rest"));
+            }
+            rows.Add(("bytes allocated per frame in play", play.BytesPerFrame.ToString("F0", Inv) + " B",
+                $"mean over {play.Frames} frames in play" + (matches > 1 ? " after a first match" : "")));
         }
 
-        var render = RenderNumbers();
-        rows.Add(("window fps (Xvfb, --bench render)", render.fps, render.note));
-        rows.Add(("window frame ms p50 / p95 / p99", render.pct, ""));
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            rows.Add(("window", "skipped", "no display: run bench/run (it uses xvfb-run)"));
+        }
+        else
+        {
+            var render = Render("render", 540, 960);
+            rows.Add(("window fps (--bench render)", render == null ? "failed" : F1(render.Fps),
+                render == null ? "" : $"600 frames, no cap or vsync, 540x960, ~150 lit meshes + UI; frame ms p50/p95/p99 {Pct(render)}"));
+            var small = Render("scene", 540, 960);
+            var big = Render("scene", 1920, 1080);
+            rows.Add(("scene fps 540x960 (--bench scene)", small == null ? "failed" : F1(small.Fps),
+                small == null ? "" : $"frame ms p50/p95/p99 {Pct(small)}; {small.BytesPerFrame:F0} B per frame; 4x MSAA"));
+            rows.Add(("scene fps 1920x1080 (--bench scene)", big == null ? "failed" : F1(big.Fps),
+                big == null || small == null ? "" : $"{big.Fps / small.Fps:F2} of 540x960; frame ms p50/p95/p99 {Pct(big)}; 3D pass at {ScaledSize(big)}"));
+            var (cores, fps, seconds) = CoresAtCap();
+            rows.Add(("CPU cores in a match at the cap", double.IsNaN(cores) ? "failed" : cores.ToString("F2", Inv),
+                double.IsNaN(cores) ? "the match did not start" : $"window at --fps 60 (the default), {seconds:F0} s of an autoplayed match: {fps:F1} fps"));
+        }
         rows.Add(("peak memory (working set)", (Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0).ToString("F0", Inv) + " MB",
-            "this process: boots, matches and the window"));
+            "this process: boots, matches and the windows"));
 
         var w1 = rows.Max(r => r.what.Length);
         var w2 = Math.Max(10, rows.Max(r => r.value.Length));
@@ -65,30 +94,62 @@ public sealed class SummaryBench : IBench
         return 0;
     }
 
+    private static string S(double s) => s.ToString("F2", Inv) + " s";
+    private static string F1(double x) => x.ToString("F1", Inv);
+    private static string Pct(Desktop.Bench.RenderBenchResult r) => string.Format(Inv, "{0:F2} / {1:F2} / {2:F2}", r.P50, r.P95, r.P99);
+
+    private static string ScaledSize(Desktop.Bench.RenderBenchResult r)
+    {
+        var (w, h) = Desktop.Rendering.RenderScale.SceneSize(r.Width, r.Height);
+        return $"{w}x{h}";
+    }
+
+    private static Desktop.Bench.RenderBenchResult? Render(string bench, int w, int h) =>
+        Desktop.Bench.RenderBench.Measure(new Desktop.LaunchOptions { Frames = 600, Bench = bench, WindowWidth = w, WindowHeight = h, LogLevel = LogLevel.None });
+
+    /// <summary>
+    /// The real game in the window at the default frame cap, the bot playing: the process's CPU time over the
+    /// wall time of 20 s of a match (the renderer's threads included), and the frame rate shown meanwhile.
+    /// </summary>
+    private static (double cores, double fps, double seconds) CoresAtCap()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dc-bench-cap-" + Guid.NewGuid().ToString("N"));
+        GameRoot.ResetStatics();
+        MatchEvents.Reset(defaults: true);
+        var options = new Desktop.LaunchOptions { Autoplay = true, Ads = AdsMode.Instant, DataDir = dir, LogLevel = LogLevel.None };
+        try
+        {
+            using var host = new Desktop.RaylibHost(options);
+            Desktop.GameLauncher.Boot!(host.Engine, options);
+            var wall = Stopwatch.StartNew();
+            while (GameManager.inst is not { gameStat: 2, gameModel: 1 })
+            {
+                if (wall.Elapsed.TotalSeconds > 120) return (double.NaN, 0, 0);
+                host.Step();
+            }
+            var me = Process.GetCurrentProcess();
+            me.Refresh();
+            var cpu0 = me.TotalProcessorTime;
+            var f0 = host.Engine.FrameCount;
+            wall.Restart();
+            while (wall.Elapsed.TotalSeconds < 20 && GameManager.inst is { gameStat: 2 or 3 }) host.Step();
+            var seconds = wall.Elapsed.TotalSeconds;
+            me.Refresh();
+            var cpu = (me.TotalProcessorTime - cpu0).TotalSeconds;
+            return (cpu / seconds, (host.Engine.FrameCount - f0) / seconds, seconds);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     private static string Ms(double s) => (s * 1000).ToString("F0", Inv) + " ms";
 
     private static double Median(IEnumerable<double> xs)
     {
         var a = xs.OrderBy(x => x).ToArray();
         return a.Length == 0 ? double.NaN : a[a.Length / 2];
-    }
-
-    // The executable's render bench in this process, its printed line read back.
-    private static (string fps, string pct, string note) RenderNumbers()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return ("skipped", "skipped", "no display: run bench/run (it uses xvfb-run)");
-        var old = Console.Out;
-        var text = new StringWriter();
-        Console.SetOut(text);
-        try { Desktop.Bench.RenderBench.Run(new Desktop.LaunchOptions { Frames = 600, Bench = "render", LogLevel = LogLevel.None }); }
-        finally { Console.SetOut(old); }
-        var line = text.ToString().Split('\n').FirstOrDefault(l => l.Contains(" fps,", StringComparison.Ordinal)) ?? "";
-        var m = System.Text.RegularExpressions.Regex.Match(line, @"([\d.]+) fps, frame ms p50 ([\d.]+) p95 ([\d.]+) p99 ([\d.]+)");
-        if (!m.Success) return ("failed", "failed", text.ToString().Trim());
-        var size = System.Text.RegularExpressions.Regex.Match(line, @"at (\d+x\d+)");
-        return (m.Groups[1].Value, $"{m.Groups[2].Value} / {m.Groups[3].Value} / {m.Groups[4].Value}",
-            $"600 frames, no vsync, {size.Groups[1].Value}, ~150 lit meshes + UI");
     }
 
     /// <summary>The real game in a headless host with the desktop SDK (instant videos) and the screen bot.</summary>
@@ -129,11 +190,12 @@ public sealed class SummaryBench : IBench
             return sw.Elapsed.TotalSeconds;
         }
 
-        public (double perMatch, double bytesPerFrame, long frames, int played, int hung) Play(int matches)
+        public PlayResult Play(int matches, PlayProfile? profile)
         {
             _bot.paused = false;
             var perMatch = new List<double>();
             long bytes = 0, frames = 0;
+            double playWall = 0, playGame = 0;
             var sw = new Stopwatch();
             var hung = 0;
             for (var i = 0; i < matches; i++)
@@ -141,26 +203,36 @@ public sealed class SummaryBench : IBench
                 var played = UserManager.inst!.userData.gameNum;
                 if (!Until(() => GameManager.inst is { gameStat: 2, gameModel: 1 }, 120)) break;
                 var gm = GameManager.inst!;
+                // The first of several matches warms up (JIT, first-use tables): steady play is what follows.
+                var counted = matches == 1 || i > 0;
                 sw.Restart();
                 // Play frames only: from the kick-off to the final whistle, round panels included; a match
                 // still going after an hour of game clock is counted as hung and left.
                 while (gm.gameStat is not 4 && gm.scoreAddtime < 3600 && sw.Elapsed.TotalSeconds < 120)
                 {
                     var inPlay = gm.gameStat == 2 && !gm.pausegame;
+                    _host.Engine.Profiler = profile;
                     var b0 = GC.GetAllocatedBytesForCurrentThread();
                     _host.Step();
-                    if (inPlay && gm.gameStat == 2)
+                    var b1 = GC.GetAllocatedBytesForCurrentThread();
+                    _host.Engine.Profiler = null;
+                    if (counted && inPlay && gm.gameStat == 2)
                     {
-                        bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                        bytes += b1 - b0;
                         frames++;
                     }
                 }
                 var wall = sw.Elapsed.TotalSeconds;
                 if (gm.gameStat != 4) { hung++; break; }
-                if (gm.scoreAddtime > 1) perMatch.Add(wall * 90 / gm.scoreAddtime);
+                if (gm.scoreAddtime > 1)
+                {
+                    perMatch.Add(wall * 90 / gm.scoreAddtime);
+                    playWall += wall;
+                    playGame += gm.scoreAddtime;
+                }
                 if (!Until(() => UserManager.inst!.userData.gameNum > played, 120)) break;
             }
-            return (Median(perMatch), frames > 0 ? bytes / (double)frames : double.NaN, frames, perMatch.Count, hung);
+            return new PlayResult(Median(perMatch), frames > 0 ? bytes / (double)frames : double.NaN, frames, perMatch.Count, hung, playWall, playGame);
         }
 
         public void Dispose()

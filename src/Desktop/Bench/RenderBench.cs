@@ -24,11 +24,25 @@ public static class RenderBench
 
     public static int Run(LaunchOptions options)
     {
+        var r = Measure(options);
+        if (r == null) return 1;
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv,
+            "{9} bench: {0} frames at {1}x{2}, {3} meshes ({4} drawn), 12 shadows, 200 UI quads: {5:F1} fps, frame ms p50 {6:F2} p95 {7:F2} p99 {8:F2}",
+            r.Frames, r.Width, r.Height, r.Meshes, r.Drawn, r.Fps, r.P50, r.P95, r.P99, r.Name));
+        Console.WriteLine(string.Format(inv, "  mean ms: engine {0:F2}, scene {1:F2}, ui {2:F2}, present {3:F2}; {4:F0} bytes allocated per frame",
+            r.EngineMs, r.SceneMs, r.UiMs, r.PresentMs, r.BytesPerFrame));
+        return 0;
+    }
+
+    /// <summary>Draws the bench's frames without a cap or vsync; null when its scene could not be built or no frame was measured.</summary>
+    public static RenderBenchResult? Measure(LaunchOptions options)
+    {
         var measured = options.Frames ?? 600;
         var opts = options with { Frames = measured + Warmup, Seconds = null, Fps = 0 };
         using var host = new RaylibHost(opts, vsync: false);
         var meshes = options.Bench == "scene" ? BuildBuiltScene(options) : BuildMatch();
-        if (meshes < 0) return 1;
+        if (meshes < 0) return null;
         var times = new List<double>(measured + Warmup);
         var parts = new List<FrameTimings>(measured + Warmup);
         long allocStart = 0;
@@ -44,18 +58,12 @@ public static class RenderBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
 
         var sample = times.Skip(Warmup).Select(t => t * 1000).OrderBy(t => t).ToArray();
-        if (sample.Length == 0) { Console.WriteLine("render bench: no frames measured"); return 1; }
+        if (sample.Length == 0) { Console.WriteLine("render bench: no frames measured"); return null; }
         double P(double q) => sample[Math.Clamp((int)Math.Ceiling(q * sample.Length) - 1, 0, sample.Length - 1)];
-        var mean = sample.Average();
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv,
-            "{9} bench: {0} frames at {1}x{2}, {3} meshes ({4} drawn), 12 shadows, 200 UI quads: {5:F1} fps, frame ms p50 {6:F2} p95 {7:F2} p99 {8:F2}",
-            sample.Length, host.Width, host.Height, meshes, host.Renderer.MeshDrawCalls, 1000 / mean, P(0.50), P(0.95), P(0.99), options.Bench));
-        var measuredParts = parts.Skip(Warmup).ToList();
-        Console.WriteLine(string.Format(inv, "  mean ms: engine {0:F2}, scene {1:F2}, ui {2:F2}, present {3:F2}; {4:F0} bytes allocated per frame",
-            measuredParts.Average(p => p.Engine), measuredParts.Average(p => p.Scene), measuredParts.Average(p => p.Ui), measuredParts.Average(p => p.Present),
-            allocated / (double)sample.Length));
-        return 0;
+        var p = parts.Skip(Warmup).ToList();
+        return new RenderBenchResult(options.Bench ?? "render", host.Width, host.Height, sample.Length, meshes, host.Renderer.MeshDrawCalls,
+            1000 / sample.Average(), P(0.50), P(0.95), P(0.99),
+            p.Average(x => x.Engine), p.Average(x => x.Scene), p.Average(x => x.Ui), p.Average(x => x.Present), allocated / (double)sample.Length);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Reflection;
 using DribbleCup.Platform.Scene;
 
@@ -118,6 +119,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Finds a node by path across loaded scenes.</summary>
     public Node? Find(string path) => Scenes.Find(path);
 
+    /// <summary>When set, told where each frame's time goes (benchmarks); it costs two clock reads a piece.</summary>
+    public IFrameProfiler? Profiler { get; set; }
+
     /// <summary>One frame, stages in order.</summary>
     public void Frame()
     {
@@ -130,15 +134,20 @@ public sealed partial class Engine : IDisposable
         RunHooks(EngineStage.Input);
         RunHooks(EngineStage.FixedStep);
         RunHooks(EngineStage.PhysicsEvents);
+        var p = Profiler;
+        var t0 = p == null ? 0 : Stopwatch.GetTimestamp();
         RunStarts();
+        p?.Took(null, Stopwatch.GetTimestamp() - t0);
         RunHooks(EngineStage.Start);
-        RunUpdates(_updatables, late: false);
+        RunUpdates(_updatables, late: false, p);
         RunHooks(EngineStage.Update);
+        if (p != null) t0 = Stopwatch.GetTimestamp();
         RunContinuations();
+        p?.Took(null, Stopwatch.GetTimestamp() - t0);
         RunHooks(EngineStage.Continuations);
-        RunRoutines();
+        RunRoutines(p);
         RunHooks(EngineStage.Routines);
-        RunUpdates(_lateUpdatables, late: true);
+        RunUpdates(_lateUpdatables, late: true, p);
         RunHooks(EngineStage.LateUpdate);
         RunHooks(EngineStage.Tweens);
         RunHooks(EngineStage.Animation);
@@ -148,10 +157,14 @@ public sealed partial class Engine : IDisposable
     private void RunHooks(EngineStage stage)
     {
         var list = _hooks[(int)stage];
+        var p = Profiler;
         for (var i = 0; i < list.Count; i++)
         {
-            try { list[i](); }
+            var t0 = p == null ? 0 : Stopwatch.GetTimestamp();
+            var hook = list[i];
+            try { hook(); }
             catch (Exception e) { Log.Error($"{stage} system failed: {e}"); }
+            p?.Took(hook.Target ?? hook, Stopwatch.GetTimestamp() - t0);
         }
     }
 
@@ -172,7 +185,7 @@ public sealed partial class Engine : IDisposable
         _startingNow.Clear();
     }
 
-    private static void RunUpdates(List<Component> list, bool late)
+    private static void RunUpdates(List<Component> list, bool late, IFrameProfiler? p)
     {
         var removed = 0;
         var count = list.Count; // components added during the pass update from the next frame
@@ -181,11 +194,13 @@ public sealed partial class Engine : IDisposable
             var c = list[i];
             if (c.destroyed) { removed++; continue; }
             if (!c.started || !c.enabledCalled) continue;
+            var t0 = p == null ? 0 : Stopwatch.GetTimestamp();
             try
             {
                 if (late) c.LateUpdate(); else c.Update();
             }
             catch (Exception e) { Log.Error($"{(late ? "LateUpdate" : "Update")} of {c.GetType().Name} on '{c.node.name}' failed: {e}"); }
+            p?.Took(c, Stopwatch.GetTimestamp() - t0);
         }
         if (removed > 0) list.RemoveAll(static c => c.destroyed);
     }
@@ -230,7 +245,7 @@ public sealed partial class Engine : IDisposable
         Context.Drain();
     }
 
-    private void RunRoutines()
+    private void RunRoutines(IFrameProfiler? p)
     {
         var list = Routines;
         if (list.Count == 0) return;
@@ -239,7 +254,9 @@ public sealed partial class Engine : IDisposable
         for (var i = 0; i < count; i++)
         {
             var r = list[i];
+            var t0 = p == null ? 0 : Stopwatch.GetTimestamp();
             if (r.IsDone || !r.MoveNext()) done++;
+            p?.Took(r.Owner, Stopwatch.GetTimestamp() - t0);
         }
         if (done > 0)
         {
