@@ -9,8 +9,7 @@ using Raylib_cs;
 namespace DribbleCup.Desktop;
 
 /// <summary>
-/// The window: a resizable portrait window with vsync, a frame cap, 4x MSAA up to the portrait size (see
-/// <see cref="RenderScale"/>), the real clock, mouse and keys fed
+/// The window: a resizable portrait window with vsync and a frame cap, the real clock, mouse and keys fed
 /// to the engine's pointer input, and each frame the 3D scene, the UI, then the overlays.
 /// Window close and focus loss reach the game as a focus loss (it saves then).
 /// </summary>
@@ -24,8 +23,8 @@ public sealed partial class RaylibHost : IDisposable
     public RaylibHost(LaunchOptions options, bool vsync = true)
     {
         _options = options;
+        // No multisampling: the 3D pass smooths its own edges (see SceneRenderer), far cheaper on a software renderer.
         var flags = ConfigFlags.ResizableWindow;
-        if (RenderScale.Multisampled(options.WindowWidth, options.WindowHeight, options.Fullscreen)) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(options.LogLevel <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);

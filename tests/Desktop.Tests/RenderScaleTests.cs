@@ -12,20 +12,16 @@ namespace DribbleCup.Desktop.Tests;
 public class RenderScaleTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(540, 960, 540, 960, true)]
-    [InlineData(960, 540, 960, 540, true)]
-    [InlineData(300, 400, 300, 400, true)]
-    [InlineData(1280, 720, 960, 540, false)]
-    [InlineData(1920, 1080, 960, 540, false)]
-    [InlineData(3840, 2160, 960, 540, false)]
-    [InlineData(1080, 1920, 540, 960, false)]
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(960, 540, 960, 540)]
+    [InlineData(300, 400, 300, 400)]
+    [InlineData(1280, 720, 960, 540)]
+    [InlineData(1920, 1080, 960, 540)]
+    [InlineData(3840, 2160, 960, 540)]
+    [InlineData(1080, 1920, 540, 960)]
     public void A_window_up_to_the_portrait_pixel_count_draws_at_its_own_size_a_bigger_one_at_that_count(
-        int w, int h, int sceneW, int sceneH, bool multisampled)
-    {
+        int w, int h, int sceneW, int sceneH) =>
         Assert.Equal((sceneW, sceneH), RenderScale.SceneSize(w, h));
-        Assert.Equal(multisampled, RenderScale.Multisampled(w, h, fullscreen: false));
-        Assert.False(RenderScale.Multisampled(w, h, fullscreen: true));
-    }
 
     [Fact]
     public void A_big_window_shows_the_picture_of_the_smaller_window_stretched()
@@ -40,7 +36,7 @@ public class RenderScaleTests(ITestOutputHelper output)
         try
         {
             Raylib.ImageResize(ref big, 960, 540);
-            // Block means: edges differ (multisampled against stretched), the picture must not.
+            // Block means: edges differ (smoothed at each size), the picture must not.
             const int Block = 30;
             int blocks = 0, alike = 0, worst = 0;
             for (var by = 0; by + Block <= 540; by += Block)

@@ -1,11 +1,10 @@
 namespace DribbleCup.Desktop.Rendering;
 
 /// <summary>
-/// How big the 3D pass is drawn for a window, and with which anti-aliasing. Up to the portrait window's
-/// pixel count the scene is drawn at the window's own size with 4x multisampling; a bigger window (full HD,
-/// full screen) draws the scene at that pixel count, same aspect, and stretches it over the window, with the
-/// UI drawn sharp at full size on top. A software renderer pays per pixel and per sample, so this keeps a
-/// large window about as cheap as the portrait one; multisampling a full-HD window would cost four times that.
+/// How big the 3D pass is drawn for a window. Up to the portrait window's pixel count the scene is drawn at
+/// the window's own size; a bigger window (full HD, full screen) draws it at that pixel count, same aspect,
+/// and stretches it over the window, with the UI drawn sharp at full size on top. A software renderer pays
+/// per pixel, so a large window stays about as cheap as the portrait one.
 /// </summary>
 public static class RenderScale
 {
@@ -19,7 +18,4 @@ public static class RenderScale
         var s = Math.Sqrt(PixelBudget / ((double)width * height));
         return (Math.Max(1, (int)(width * s)), Math.Max(1, (int)(height * s)));
     }
-
-    /// <summary>Whether a window opened at this size is multisampled (the 3D pass is then drawn into it directly).</summary>
-    public static bool Multisampled(int width, int height, bool fullscreen) => !fullscreen && (long)width * height <= PixelBudget;
 }

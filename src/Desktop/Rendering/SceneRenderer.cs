@@ -38,6 +38,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _lit = new LitShader();
         if (!_lit.IsValid) Log.Error("lit shader failed to build; meshes will not draw");
+        if (!_smooth.IsValid) Log.Warn("edge smoothing shader failed to build; the 3D pass draws into the window unsmoothed");
         MakeEffectTextures();
     }
 
@@ -62,9 +63,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (cam.targetTexture != null && !(cam.cullingMask == 0 && cam.clearFlags == CameraClearFlags.Nothing)) RenderToTexture(world, cam);
         }
 
+        // The 3D pass goes into its own target, at most the portrait window's pixel count, then to the window
+        // through the edge smoothing (stretched when the window is bigger); without the smoothing shader it
+        // draws into the window directly.
         var (sw, sh) = RenderScale.SceneSize(width, height);
-        var scaled = sw != width || sh != height;
-        if (scaled) Raylib.BeginTextureMode(SceneTarget(sw, sh));
+        var offscreen = _smooth.IsValid;
+        if (offscreen) Raylib.BeginTextureMode(Target(ref _sceneTarget, sw, sh));
+        else (sw, sh) = (width, height);
         var correction = FindCorrection(world);
         var anyScreenCamera = false;
         for (var i = 0; i < _cameras.Count; i++)
@@ -76,32 +81,51 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             anyScreenCamera = true;
             // The correction is the window's picture: cameras drawing into textures stay unchanged.
             _correction = correction;
-            DrawScreenCamera(world, cam, width, height, scaled ? (sw, sh) : null);
+            DrawScreenCamera(world, cam, width, height, offscreen ? (sw, sh) : null);
             _correction = null;
         }
         if (!anyScreenCamera) Raylib.ClearBackground(RlColor.Black);
-        if (!scaled) return;
+        if (!offscreen) return;
         Raylib.EndTextureMode();
-        // A plain copy, stretched: the pass's alpha is not the picture's.
+        // Plain copies: the pass's alpha is not the picture's.
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
+        if (sw == width && sh == height) Smooth(_sceneTarget, width, height);
+        else
+        {
+            // Smoothed at the pass's size, where it is cheap, then stretched.
+            Raylib.BeginTextureMode(Target(ref _smoothTarget, sw, sh));
+            Smooth(_sceneTarget, sw, sh);
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(_smoothTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+        }
         Rlgl.EnableColorBlend();
+    }
+
+    private void Smooth(RenderTexture2D source, int width, int height)
+    {
+        var w = source.Texture.Width;
+        var h = source.Texture.Height;
+        Raylib.BeginShaderMode(_smooth.Shader);
+        Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndShaderMode();
     }
 
     // Its own method: a lambda capturing the world in Draw would be a new closure every frame.
     private void HookImmediate(RenderWorld world) => world.ImmediateRender = cam => RenderToTexture(world, cam);
 
+    private readonly EdgeSmoothShader _smooth = new();
     private RenderTexture2D _sceneTarget;
+    private RenderTexture2D _smoothTarget;
 
-    /// <summary>The scaled 3D pass's target, remade when the window's size changes it.</summary>
-    private RenderTexture2D SceneTarget(int width, int height)
+    /// <summary>An offscreen target of this size, remade when the window's size changes it.</summary>
+    private static RenderTexture2D Target(ref RenderTexture2D target, int width, int height)
     {
-        if (_sceneTarget.Id != 0 && _sceneTarget.Texture.Width == width && _sceneTarget.Texture.Height == height) return _sceneTarget;
-        if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
-        _sceneTarget = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
-        return _sceneTarget;
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return target;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
     }
 
     private void RenderToTexture(RenderWorld world, Camera cam)
@@ -382,5 +406,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_softDot);
         _quads.Dispose();
         if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
+        if (_smoothTarget.Id != 0) Raylib.UnloadRenderTexture(_smoothTarget);
+        _smooth.Dispose();
     }
 }

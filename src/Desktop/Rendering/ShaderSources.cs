@@ -72,7 +72,9 @@ internal static class ShaderSources
                 if (gl_FrontFacing) n = -n;
                 float ndl = max(dot(n, -lightDir), 0.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                float rim = pow(1.0 - max(dot(n, normalize(eyePos - fragPos)), 0.0), 3.0) * 0.25;
+                // Cubed by multiplying: the software renderer's pow is an exp and a log per pixel.
+                float edge = 1.0 - max(dot(n, normalize(eyePos - fragPos)), 0.0);
+                float rim = edge * edge * edge * 0.25;
                 light = ambient + lightColor * ndl + rim * ambientSky;
             }
             vec3 rgb = mix(base.rgb * light + emission, fogColor, fragFog);
