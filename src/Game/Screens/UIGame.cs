@@ -64,7 +64,7 @@ public sealed class UIGame : UIBase<UIGame>
         var gm = GM;
         if (gm == null || txtTime == null) return;
         // Golden-goal extra time counts up past full time, marked as extra; the countdown would go negative.
-        if (gm.extrTime) txtTime.text = "+" + Fun.sec_to_ms(MathF.Max(0f, gm.scoreAddtime - GameManager.GameOverTime));
+        if (gm.extrTime) txtTime.text = Fun.ExtraTime(gm.scoreAddtime - GameManager.GameOverTime);
         else txtTime.text = Fun.sec_to_ms(GameManager.GameOverTime - gm.scoreAddtime);
         if (txtTimeStatic != null) txtTimeStatic.text = Language.GetLang(gm.extrTime ? 1053 : 1040);
     }

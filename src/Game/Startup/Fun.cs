@@ -18,8 +18,17 @@ public static class Fun
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", n / 60, n % 60);
     }
 
+    /// <summary>"+mm:ss" of the time played beyond full time (the extra-time clock), made once per second like the countdown's.</summary>
+    public static string ExtraTime(float played)
+    {
+        var n = (int)MathF.Max(0f, played);
+        if (n < ClockTexts) return ExtraCache[n] ??= "+" + sec_to_ms(n);
+        return "+" + sec_to_ms(n);
+    }
+
     private const int ClockTexts = 600;
     private static readonly string?[] ClockCache = new string?[ClockTexts];
+    private static readonly string?[] ExtraCache = new string?[ClockTexts];
 
     /// <summary>The local point of <paramref name="uiParent"/> over which a world position appears; mirrored when behind the camera.</summary>
     public static Vector2 World2UI(Camera? uiCamera, Camera worldCamera, RectTransform uiParent, Vector3 worldpos)

@@ -23,6 +23,17 @@ public sealed class UtilityTests : IDisposable
     public void Countdown_text_truncates_toward_zero_and_keeps_the_sign(float seconds, string text)
     {
         Assert.Equal(text, Fun.sec_to_ms(seconds));
+        Assert.Equal(text, Fun.sec_to_ms(seconds));
+    }
+
+    [Theory]
+    [InlineData(14.7f, "+00:14")]
+    [InlineData(-0.2f, "+00:00")]
+    [InlineData(700f, "+11:40")]
+    public void Extra_time_clock_counts_on_from_full_time(float played, string text)
+    {
+        Assert.Equal(text, Fun.ExtraTime(played));
+        Assert.Equal(text, Fun.ExtraTime(played));
     }
 
     [Theory]
