@@ -76,7 +76,7 @@ public sealed class SummaryBench : IBench
             var small = Render("scene", 540, 960);
             var big = Render("scene", 1920, 1080);
             rows.Add(("scene fps 540x960 (--bench scene)", small == null ? "failed" : F1(small.Fps),
-                small == null ? "" : $"frame ms p50/p95/p99 {Pct(small)}; {small.BytesPerFrame:F0} B per frame; 4x MSAA"));
+                small == null ? "" : $"frame ms p50/p95/p99 {Pct(small)}; {small.BytesPerFrame:F0} B per frame; 3D pass at {ScaledSize(small)}, edges smoothed"));
             rows.Add(("scene fps 1920x1080 (--bench scene)", big == null ? "failed" : F1(big.Fps),
                 big == null || small == null ? "" : $"{big.Fps / small.Fps:F2} of 540x960; frame ms p50/p95/p99 {Pct(big)}; 3D pass at {ScaledSize(big)}"));
             var (cores, fps, seconds) = CoresAtCap();
