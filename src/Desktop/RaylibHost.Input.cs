@@ -62,6 +62,7 @@ public sealed partial class RaylibHost
         while ((queued = Raylib.GetKeyPressed()) != 0)
         {
             QueuedKeys.Add(queued);
+            if (queued == (int)KeyboardKey.F11 && !Raylib.IsKeyPressed(KeyboardKey.F11)) _f11Queued = true;
             if (KeyNames.TryGetValue(queued, out var name)) Pointer.KeysPressed.Add(name);
         }
         SwallowToggleKeys();

@@ -52,7 +52,9 @@ public sealed partial class RaylibHost
     private void TrackWindow()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var tapped = _f11Queued;
+        _f11Queued = false;
+        if (tapped || Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             _swallowEnter = alt;
             ToggleFullscreen();
@@ -66,6 +68,8 @@ public sealed partial class RaylibHost
     }
 
     private bool _swallowEnter;
+    // F11 pressed and let go between two polls (a frame waiting at the cap): only raylib's queue saw it; toggled next frame.
+    private bool _f11Queued;
 
     // Alt+Enter is the window's; the game does not also see an Enter.
     private void SwallowToggleKeys()
