@@ -8,6 +8,7 @@ internal static class SoundEffects
         ("button", Button()),
         ("coinget", CoinGet()),
         ("peng", Peng()),
+        ("roar", Roar()),
         ("roundbegin", Whistle([0.55])),
         ("roundend", Whistle([0.22, 0.22, 0.9])),
         ("shoot", Shoot()),
@@ -52,6 +53,34 @@ internal static class SoundEffects
             }
         }
         Dsp.EdgeFade(x, 2);
+        return x;
+    }
+
+    /// <summary>A stadium crowd cheering a goal: many voices as band-limited noise, swelling and dying away.</summary>
+    private static float[] Roar()
+    {
+        const double len = 2.2;
+        var x = Buffer(len);
+        var rng = new SynthRandom(59);
+        var lo = Buffer(len);
+        for (var i = 0; i < x.Length; i++)
+        {
+            x[i] = rng.Noise();
+            lo[i] = rng.Noise();
+        }
+        Dsp.BandPass(x, 950, 0.6);
+        Dsp.BandPass(lo, 420, 0.8);
+        // A slow, uneven surge, as thousands of voices never rise together.
+        double surge = 0, target = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (double)Dsp.Rate;
+            if (i % 2205 == 0) target = 0.75 + 0.25 * rng.Noise();
+            surge += (target - surge) * 0.0008;
+            var env = Math.Min(1, t / 0.35) * (t < 1.0 ? 1 : Math.Exp(-(t - 1.0) * 2.2));
+            x[i] = (float)((x[i] * 0.8 + lo[i] * 0.6) * env * (0.5 + surge));
+        }
+        Dsp.EdgeFade(x, 10);
         return x;
     }
 

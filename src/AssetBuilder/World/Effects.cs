@@ -14,8 +14,72 @@ public static class Effects
 
     public static List<Node> Templates(Node reg) =>
     [
-        Key(reg), Cup(reg), Coin(reg), SpeedAura(reg), FireBall(reg), Reborn(reg),
+        Key(reg), Cup(reg), Coin(reg), SpeedAura(reg), FireBall(reg), Reborn(reg), HitBurst(reg), GoalConfetti(reg),
     ];
+
+    /// <summary>A quick starburst of white and yellow bits where a footballer is knocked flying or a goal goes in.</summary>
+    private static Node HitBurst(Node reg)
+    {
+        var n = Template(reg, "hitBurst", "Default");
+        var ps = n.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.8f;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.25f;
+        ps.startSpeed = new FloatRange(3f, 6f);
+        ps.startLifetime = new FloatRange(0.4f, 0.8f);
+        ps.startSize = new FloatRange(0.4f, 0.8f);
+        ps.startColor = Color.white;
+        ps.randomStartColor = true;
+        ps.startColor2 = Hex("FFD54F");
+        ps.emissionRate = 0;
+        ps.bursts.Add(new ParticleBurst(0f, 28));
+        ps.gravityModifier = 0.4f;
+        ps.colorOverLifetime = true;
+        ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0);
+        ps.sizeOverLifetime = true;
+        ps.sizeOverLifetimeStart = 1f;
+        ps.sizeOverLifetimeEnd = 0.4f;
+        // Blended, not added: bright bits must read on a bright pitch.
+        ps.additive = false;
+        ps.maxParticles = 32;
+        return n;
+    }
+
+    /// <summary>Confetti thrown up over a goal in three pairs of colours, fluttering down.</summary>
+    private static Node GoalConfetti(Node reg)
+    {
+        var n = Template(reg, "goalConfetti", "Default");
+        string[][] pairs = [["FF4081", "FFEA00"], ["40C4FF", "69F0AE"], ["FFFFFF", "FF6E40"]];
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            // Cones along local +z, turned to point up and fanned out a little each.
+            var c = n.Child("confetti" + i, euler: new Vector3(-90 + (i - 1) * 12, 0, (i - 1) * 20));
+            var ps = c.AddComponent<ParticleSystem>();
+            ps.loop = false;
+            ps.duration = 2.5f;
+            ps.shape = ParticleShape.Cone;
+            ps.shapeAngle = 35f;
+            ps.shapeRadius = 1.2f;
+            ps.startSpeed = new FloatRange(6f, 11f);
+            ps.startLifetime = new FloatRange(1.6f, 2.4f);
+            ps.startSize = new FloatRange(0.14f, 0.28f);
+            ps.startRotation = new FloatRange(0f, 360f);
+            ps.startColor = Hex(pairs[i][0]);
+            ps.randomStartColor = true;
+            ps.startColor2 = Hex(pairs[i][1]);
+            ps.emissionRate = 0;
+            ps.bursts.Add(new ParticleBurst(0f, 30));
+            ps.bursts.Add(new ParticleBurst(0.25f, 15));
+            ps.gravityModifier = 0.55f;
+            ps.simulationSpace = ParticleSimulationSpace.World;
+            ps.colorOverLifetime = true;
+            ps.colorOverLifetimeStart = Color.white;
+            ps.colorOverLifetimeEnd = new Color(1, 1, 1, 0.2f);
+            ps.maxParticles = 50;
+        }
+        return n;
+    }
 
     private static Node Template(Node reg, string name, string layer)
     {

@@ -23,6 +23,12 @@ public sealed class CameraManager : Component
     private float _shakeStart, _shakeEnd, _shakeStrength;
     private int _shakes;
 
+    // The kick: a short push of the camera back and up, added on top of whatever the state placed, and
+    // taken off again before the state moves the camera next frame (so it never builds into a swing).
+    public const float KickSeconds = 0.22f;
+    private float _kickStart = -1f, _kickStrength;
+    private Vector3 _kickApplied;
+
     protected override void Awake()
     {
         inst = this;
@@ -39,6 +45,9 @@ public sealed class CameraManager : Component
     protected override void LateUpdate()
     {
         UpdateShake();
+        var cam = CamNode;
+        if (cam != null && _kickApplied != Vector3.Zero) cam.position -= _kickApplied;
+        _kickApplied = Vector3.Zero;
         switch (State)
         {
             case 1:
@@ -55,6 +64,35 @@ public sealed class CameraManager : Component
                 CameraLookAtHome();
                 break;
         }
+        ApplyKick(cam);
+    }
+
+    /// <summary>A short kick of the camera (knock-downs, goals): <paramref name="strength"/> world units at its peak.</summary>
+    public void Kick(float strength)
+    {
+        var now = Time.time;
+        var underWay = _kickStart >= 0f && now < _kickStart + KickSeconds;
+        _kickStrength = underWay ? Math.Max(_kickStrength, strength) : strength;
+        _kickStart = now;
+    }
+
+    /// <summary>The kick's offset this frame (zero when none is under way).</summary>
+    public Vector3 KickOffset => _kickApplied;
+
+    private void ApplyKick(Node? cam)
+    {
+        if (cam == null || _kickStart < 0f) return;
+        var t = (Time.time - _kickStart) / KickSeconds;
+        if (t >= 1f)
+        {
+            _kickStart = -1f;
+            return;
+        }
+        // Out fast, back slower: a single bump.
+        var bump = MathF.Sin(MathF.PI * MathF.Sqrt(Math.Clamp(t, 0f, 1f)));
+        var back = -cam.forward;
+        _kickApplied = (back + new Vector3(0, 0.6f, 0)) * (_kickStrength * bump);
+        cam.position += _kickApplied;
     }
 
     private Node? CamNode => (myCamera ??= Prefabs.inst?.cameraMain)?.node;

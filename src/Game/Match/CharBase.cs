@@ -319,6 +319,7 @@ public partial class CharBase : Component
             boneRigs[i].AddForce(dir * 20f, ForceMode.Impulse);
         }
         MatchEvents.Sound("peng");
+        MatchJuice.KnockDown(rigBody.position);
     }
 
     public void CheckRevive()

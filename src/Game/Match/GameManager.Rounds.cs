@@ -85,6 +85,7 @@ public sealed partial class GameManager
             CameraManager.inst?.SetState(2);
         }
         MatchEvents.Sound("shootin");
+        MatchJuice.Goal(ball?.node.position ?? System.Numerics.Vector3.Zero);
         MatchEvents.UIGame_RefreshScore?.Invoke();
         if (extrTime) Finish(true);
         else _ = NewRound(beShootForce == 1 ? 2 : 1);
