@@ -39,7 +39,8 @@ public static partial class Functions
         if (string.IsNullOrEmpty(relative) || relative.StartsWith('/') || Path.IsPathRooted(relative)) return false;
         foreach (var c in relative)
             if (c is '\\' or ':' or '%' or '?' or '#' || char.IsControl(c)) return false;
-        foreach (var part in relative.Split('/'))
+        // A folder name may end in "/"; inside, every segment names something.
+        foreach (var part in relative.TrimEnd('/').Split('/'))
             if (part is "" or "." or "..") return false;
         return true;
     }
