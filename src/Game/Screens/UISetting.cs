@@ -61,9 +61,25 @@ public sealed class UISetting : UIBase<UISetting>
 
     private void ShowLanguage()
     {
-        if (btnLangZh != null) btnLangZh.interactable = Language.lang != Language.ZH;
-        if (btnLangEn != null) btnLangEn.interactable = Language.lang != Language.EN;
+        ShowLanguage(btnLangZh, Language.ZH, ref _langZhColour);
+        ShowLanguage(btnLangEn, Language.EN, ref _langEnColour);
     }
+
+    // The language in use is shaded, as a switch pushed in, and cannot be pressed; the other is the choice left.
+    private static void ShowLanguage(Button? button, string code, ref DribbleCup.Platform.Core.Color? colour)
+    {
+        if (button == null) return;
+        var inUse = Language.lang == code;
+        button.interactable = !inUse;
+        var picture = button.targetGraphic;
+        if (picture == null) return;
+        var c = colour ??= picture.color;
+        picture.color = inUse ? new DribbleCup.Platform.Core.Color(c.r * InUseShade, c.g * InUseShade, c.b * InUseShade, c.a) : c;
+    }
+
+    private const float InUseShade = 0.55f;
+    [NonSerialized] private DribbleCup.Platform.Core.Color? _langZhColour;
+    [NonSerialized] private DribbleCup.Platform.Core.Color? _langEnColour;
 
     private static void CallActivity(string method)
     {

@@ -81,6 +81,8 @@ public sealed class LanguageChoiceTests : IDisposable
         var soundLabel = settings.toggleSound!.node.parent!.Find("label")?.GetComponent<Text>();
         Assert.Equal("Sound", soundLabel?.text);
         Assert.False(settings.btnLangEn!.interactable);
+        // The language in use is shaded (pushed in), the other is the choice left.
+        Assert.True(settings.btnLangZh!.targetGraphic!.color.r > settings.btnLangEn.targetGraphic!.color.r);
 
         // By keys, as a player without a mouse: the focus onto the Chinese button, then Enter.
         var keys = new MenuDriver(_host, new MenuDriver.Keys(d => Key(d.ToString()), () => Key("Tab"), () => Key("Enter"), () => Key("Escape")));
@@ -93,6 +95,7 @@ public sealed class LanguageChoiceTests : IDisposable
         Assert.Same(FontManager.inst!.GetFont(), FontOf(settings.txtTitle));
         Assert.True(settings.btnLangEn.interactable);
         Assert.False(settings.btnLangZh!.interactable);
+        Assert.True(settings.btnLangEn.targetGraphic!.color.r > settings.btnLangZh.targetGraphic!.color.r);
 
         // Kept: the next launch starts in Chinese on an English system.
         Boot();
