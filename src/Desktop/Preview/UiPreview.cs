@@ -93,6 +93,12 @@ public static class UiPreview
                 UIGame.inst?.Refresh();
                 UIFinish.inst?.Show(0);
                 break;
+            case "champion":
+                UIGame.inst?.Show();
+                UIGame.inst?.Refresh();
+                UIFinish.inst?.Show(1);
+                UIFinish.inst?.Ceremony();
+                break;
             case "victory":
                 UIGame.inst?.Show();
                 UIGame.inst?.Refresh();

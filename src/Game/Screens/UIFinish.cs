@@ -65,6 +65,12 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
     /// <summary>The round panel's headline before golden-goal extra time, in place of the goal picture.</summary>
     public Image? imgExtra;
 
+    /// <summary>The trophy ceremony shown over the closing delay after a won final: cup, flag, confetti.</summary>
+    public Node? ceremony;
+    public Image? imgCeremonyFlag;
+
+    [NonSerialized] private Routine? _confetti;
+
     /// <summary>The language text before the payout of a defeat ("获得 " in Chinese).</summary>
     public const int DefeatPayoutText = 1603;
 
@@ -176,6 +182,7 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
 
     public void Hide()
     {
+        EndCeremony();
         node.SetActive(false);
         ADEvent.inst?.OnShowBanner(false);
     }
@@ -202,10 +209,60 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
     public void OnFinish()
     {
         turntables?.StopTurntable();
+        var final = WinsTheFinal;
         if (!Settle(1)) return;
+        if (final) Ceremony();
         SetPressable(false);
         moneyEff?.SetActive(true);
         DelayFinish();
+    }
+
+    // Read before the settlement, which moves the ladder on.
+    private bool WinsTheFinal => wintype == 1 && GM is { WorldCupProgress: 2 };
+
+    /// <summary>
+    /// The champion's moment, over the closing delay the payout waits anyway (its timing is unchanged):
+    /// the cup, the player's flag and confetti falling until the screen closes.
+    /// </summary>
+    public void Ceremony()
+    {
+        if (ceremony == null) return;
+        ceremony.SetActive(true);
+        if (imgCeremonyFlag != null) UIHome.SetFlag(imgCeremonyFlag, GameManager.PlayerCountry);
+        MatchEvents.Sound(MatchJuice.Roar);
+        StopRoutine(_confetti);
+        _confetti = StartRoutine(Confetti());
+    }
+
+    private void EndCeremony()
+    {
+        StopRoutine(_confetti);
+        _confetti = null;
+        ceremony?.SetActive(false);
+    }
+
+    private System.Collections.IEnumerator Confetti()
+    {
+        var pieces = new List<(RectTransform rt, float speed, float spin)>();
+        if (ceremony != null)
+            foreach (var c in ceremony.children)
+                if (c.name.StartsWith("confetti", StringComparison.Ordinal) && c.GetComponent<RectTransform>() is { } rt)
+                    pieces.Add((rt, 260f + (pieces.Count * 53) % 220, (pieces.Count % 2 == 0 ? 1 : -1) * (120f + (pieces.Count * 37) % 200)));
+        while (true)
+        {
+            var dt = Time.deltaTime;
+            foreach (var (rt, speed, spin) in pieces)
+            {
+                var p = rt.anchoredPosition;
+                p.Y -= speed * dt;
+                p.X += MathF.Sin((p.Y + speed) * 0.02f) * 40f * dt;
+                // Round again from the top once a piece has fallen out of the canvas.
+                if (p.Y < -700) p.Y += 1400;
+                rt.anchoredPosition = p;
+                rt.node.localRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, spin * dt * MathF.PI / 180f);
+            }
+            yield return null;
+        }
     }
 
     /// <summary>Starts the match's settlement once per showing; false when this showing was settled already.</summary>
@@ -244,7 +301,9 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
             return;
         }
         moneyEff?.SetActive(true);
+        var final = WinsTheFinal;
         Settle(turntables?.multiplicationNum ?? 1);
+        if (final) Ceremony();
         SetPressable(false);
         DelayFinish();
     }

@@ -41,6 +41,41 @@ public sealed class ResultTests
     }
 
     [Fact]
+    public void A_won_final_shows_the_trophy_ceremony_over_the_unchanged_closing_delay()
+    {
+        using var f = new ScreenFixture();
+        f.gm.WorldCupProgress = 2;
+        Win(f);
+        var fin = UIFinish.inst!;
+        Assert.False(fin.ceremony!.activeSelf);
+        f.host.StepSeconds(3.1);
+        f.Tap(fin.btnFinish!);
+        Assert.True(fin.ceremony.activeSelf);
+        Assert.Equal(Home.UIHomeTests.Flag(GameManager.PlayerCountry), fin.imgCeremonyFlag!.sprite?.name);
+        var confetti = fin.ceremony.children.First(c => c.name == "confetti0");
+        var at = confetti.localPosition;
+        f.host.StepSeconds(0.5);
+        Assert.NotEqual(at, confetti.localPosition);
+        // The closing delay is the same 1.5 s; the ceremony goes with the screen.
+        f.host.StepSeconds(0.9);
+        Assert.True(fin.node.activeSelf);
+        f.host.StepSeconds(0.2);
+        Assert.False(fin.node.activeSelf);
+        Assert.False(fin.ceremony.activeSelf);
+        Assert.Equal(0, f.gm.WorldCupProgress);
+    }
+
+    [Fact]
+    public void An_earlier_stage_won_shows_no_ceremony()
+    {
+        using var f = new ScreenFixture();
+        Win(f);
+        f.host.StepSeconds(3.1);
+        f.Tap(UIFinish.inst!.btnFinish!);
+        Assert.False(UIFinish.inst.ceremony!.activeSelf);
+    }
+
+    [Fact]
     public void The_finish_button_appears_after_three_seconds_and_settles_at_rate_one()
     {
         using var f = new ScreenFixture();

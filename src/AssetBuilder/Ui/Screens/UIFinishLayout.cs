@@ -72,12 +72,32 @@ public sealed class UIFinishLayout : IUiScreenLayout
         ui.Text(life, "title", Place.Top(0, 26, 520, 56), UiStyle.Large, langId: 1101, color: UiStyle.Ink, outline: false);
         var b1 = Buff(ui, life, 1, 1501, UiStyle.BtnBlue, -96);
         var b2 = Buff(ui, life, 2, 1502, UiStyle.BtnRed, -236);
+        // The trophy ceremony after a won final: the cup, the champion's flag and confetti over everything.
+        var ceremony = ui.Node(root, "ceremony", Place.Fill(), active: false);
+        ui.Shade(ceremony, "dim", new Color(0.02f, 0.04f, 0.12f, 0.82f));
+        ui.Image(ceremony, "rays", Place.Top(0, 150, 700, 700), Home.HomeArt.Rays, new Color(1, 0.9f, 0.5f, 0.8f));
+        ui.Image(ceremony, "cup", Place.Top(0, 250, 360, 400), UiStyle.Trophy);
+        var flagFrame = ui.Image(ceremony, "flagFrame", Place.Top(0, 690, 260, 176), null, UiStyle.White);
+        var flag = ui.Image(flagFrame, "imgCeremonyFlag", Place.Fill(8), null);
+        var champ = ui.Image(ceremony, "ribbon", Place.Top(0, 890, 560, 140), UiStyle.Ribbon);
+        ui.Text(champ, "label", Place.Fill(50, 36, 50, 28), UiStyle.Title, langId: 1055);
+        string[] confettiColours = ["FF4081", "FFEA00", "40C4FF", "69F0AE", "FF6E40", "FFFFFF", "B388FF"];
+        for (var i = 0; i < 36; i++)
+        {
+            var x = -340 + (i * 137) % 680;
+            var y = 600 - (i * 211) % 1280;
+            var c = confettiColours[i % confettiColours.Length];
+            ui.Image(ceremony, "confetti" + i, Place.Center(x, y, 16 + (i % 3) * 6, 26 + (i % 4) * 5), null,
+                Color.FromBytes(Convert.ToByte(c[..2], 16), Convert.ToByte(c[2..4], 16), Convert.ToByte(c[4..], 16)));
+        }
+
         var noLife = ui.Button(root, "btnNolife", Place.Top(0, 1188, 300, 84), UiStyle.BtnGrey, langId: 1202, fontSize: UiStyle.Body, labelName: "txtNolife");
 
         Bind(Screen(root),
             ("imgForce1Back", ImageOf(t1.back)), ("imgForce1Icon", ImageOf(t1.icon)), ("txtForce1Score", TextOf(t1.score)),
             ("imgForce2Back", ImageOf(t2.back)), ("imgForce2Icon", ImageOf(t2.icon)), ("txtForce2Score", TextOf(t2.score)),
             ("txtTime", TextOf(time)), ("imgVictory", ImageOf(victory)), ("imgDefeat", ImageOf(defeat)), ("imgGoal", ImageOf(goal)), ("imgExtra", ImageOf(extra)),
+            ("ceremony", ceremony), ("imgCeremonyFlag", ImageOf(flag)),
             ("transFen", fen),
             ("txtGoal", TextOf(rows[0].label)), ("txtGoalFen", TextOf(rows[0].count)),
             ("txtSteal", TextOf(rows[1].label)), ("txtStealFen", TextOf(rows[1].count)),
