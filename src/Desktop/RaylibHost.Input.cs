@@ -62,10 +62,9 @@ public sealed partial class RaylibHost
         while ((queued = Raylib.GetKeyPressed()) != 0)
         {
             QueuedKeys.Add(queued);
-            if (queued == (int)KeyboardKey.F11 && !Raylib.IsKeyPressed(KeyboardKey.F11)) _f11Queued = true;
             if (KeyNames.TryGetValue(queued, out var name)) Pointer.KeysPressed.Add(name);
         }
-        SwallowToggleKeys();
+        HandleWindowKeys();
         // The mouse leads again as soon as it moves: the keys' focus highlight goes.
         if (Raylib.GetMouseDelta() != Vector2.Zero || down) Engine.GetService<DribbleCup.Platform.UI.FocusNavigator>()?.Hide();
     }

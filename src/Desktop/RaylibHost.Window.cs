@@ -48,18 +48,9 @@ public sealed partial class RaylibHost
         RememberWindow();
     }
 
-    // Once a frame: the toggle keys, and the windowed geometry worth remembering.
+    // Once a frame: the windowed geometry worth remembering.
     private void TrackWindow()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var tapped = _f11Queued;
-        _f11Queued = false;
-        if (tapped || Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            _swallowEnter = alt;
-            ToggleFullscreen();
-            return;
-        }
         if (_fullscreen || Raylib.IsWindowMinimized()) return;
         _windowedW = Raylib.GetScreenWidth();
         _windowedH = Raylib.GetScreenHeight();
@@ -67,16 +58,17 @@ public sealed partial class RaylibHost
         (_windowedX, _windowedY) = ((int)pos.X, (int)pos.Y);
     }
 
-    private bool _swallowEnter;
-    // F11 pressed and let go between two polls (a frame waiting at the cap): only raylib's queue saw it; toggled next frame.
-    private bool _f11Queued;
-
-    // Alt+Enter is the window's; the game does not also see an Enter.
-    private void SwallowToggleKeys()
+    // After the keys are read (taps shorter than a frame included): F11 or Alt+Enter toggles full screen,
+    // and the Enter of Alt+Enter is the window's, not the game's.
+    private void HandleWindowKeys()
     {
-        if (!_swallowEnter) return;
-        _swallowEnter = false;
-        Pointer.KeysPressed.Remove("Enter");
+        var pressed = Pointer.KeysPressed;
+        var down = Pointer.KeysDown;
+        var alt = down.Contains("LeftAlt") || down.Contains("RightAlt") || pressed.Contains("LeftAlt") || pressed.Contains("RightAlt");
+        var altEnter = alt && pressed.Contains("Enter");
+        if (!altEnter && !pressed.Contains("F11")) return;
+        if (altEnter) pressed.Remove("Enter");
+        ToggleFullscreen();
     }
 
     private void RememberWindow()

@@ -37,7 +37,7 @@ public class WindowMemoryTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public async Task F11_goes_full_screen_and_the_next_launch_opens_as_the_last_one_was_left()
+    public async Task F11_goes_full_screen_the_next_launch_opens_as_the_last_one_was_left_and_Alt_Enter_leaves_it()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !File.Exists("/usr/bin/xdotool"))
         {
@@ -46,15 +46,17 @@ public class WindowMemoryTests(ITestOutputHelper output)
         }
         try
         {
-            var first = await Launch(["--window", "700x500", "--seconds", "30"], pressF11: true);
+            var first = await Launch(["--window", "700x500", "--seconds", "30"], "F11", "I full screen on");
             Assert.Contains("window 700x500", first);
             Assert.Contains("full screen on", first);
             var prefs = new PreferenceStore(Path.Combine(_data, "prefs.json"));
             Assert.Equal((700, 500, 1), (prefs.GetInt(WindowPlacement.WidthKey), prefs.GetInt(WindowPlacement.HeightKey), prefs.GetInt(WindowPlacement.FullscreenKey)));
 
-            var second = await Launch(["--seconds", "2"], pressF11: false);
+            // Opens full screen as left; Alt+Enter brings the window back, and that is kept too.
+            var second = await Launch(["--seconds", "30"], "alt+Return", "I full screen off");
             Assert.Contains("windowed 700x500", second);
             Assert.Contains("full screen on", second);
+            Assert.Equal(0, new PreferenceStore(Path.Combine(_data, "prefs.json")).GetInt(WindowPlacement.FullscreenKey));
         }
         finally
         {
@@ -62,7 +64,8 @@ public class WindowMemoryTests(ITestOutputHelper output)
         }
     }
 
-    private async Task<string> Launch(string[] args, bool pressF11)
+    /// <summary>Runs the game; once its window is open, presses <paramref name="key"/> until <paramref name="answer"/> is logged, then stops it.</summary>
+    private async Task<string> Launch(string[] args, string key, string answer)
     {
         var dll = typeof(Program).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(dll)! };
@@ -76,7 +79,7 @@ public class WindowMemoryTests(ITestOutputHelper output)
             if (e.Data == null) return;
             lock (lines) lines.Add(e.Data);
             if (e.Data.Contains("window ", StringComparison.Ordinal) && e.Data.Contains(" full screen ", StringComparison.Ordinal)) opened.TrySetResult();
-            if (e.Data.EndsWith("I full screen on", StringComparison.Ordinal)) toggled.TrySetResult();
+            if (e.Data.EndsWith(answer, StringComparison.Ordinal)) toggled.TrySetResult();
         };
         p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -84,23 +87,20 @@ public class WindowMemoryTests(ITestOutputHelper output)
         {
             // The window says when it is open; bounded for a loaded machine.
             await opened.Task.WaitAsync(TimeSpan.FromSeconds(60));
-            if (pressF11)
+            var id = await FindWindow(p.Id);
+            Assert.False(string.IsNullOrEmpty(id), "the window was not found");
+            // A key sent before the window holds the focus is lost: pressed again until the window says it toggled.
+            for (var attempt = 0; attempt < 5 && !toggled.Task.IsCompleted; attempt++)
             {
-                var id = await FindWindow(p.Id);
-                Assert.False(string.IsNullOrEmpty(id), "the window was not found");
-                // A key sent before the window holds the focus is lost: pressed again until the window says it toggled.
-                for (var attempt = 0; attempt < 5 && !toggled.Task.IsCompleted; attempt++)
-                {
-                    Xdo("windowfocus", "--sync", id!);
-                    Xdo("key", "F11");
-                    try { await toggled.Task.WaitAsync(TimeSpan.FromSeconds(3)); }
-                    catch (TimeoutException) { }
-                }
-                Assert.True(toggled.Task.IsCompleted, "F11 did not reach the window");
-                // Done: a stop signal ends the run as closing the window does.
-                using var stop = Process.Start("/bin/kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-                stop.WaitForExit(10_000);
+                Xdo("windowfocus", "--sync", id!);
+                Xdo("key", key);
+                try { await toggled.Task.WaitAsync(TimeSpan.FromSeconds(3)); }
+                catch (TimeoutException) { }
             }
+            Assert.True(toggled.Task.IsCompleted, key + " did not reach the window");
+            // Done: a stop signal ends the run as closing the window does.
+            using var stop = Process.Start("/bin/kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            stop.WaitForExit(10_000);
             using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(90));
             await p.WaitForExitAsync(cts.Token);
         }
