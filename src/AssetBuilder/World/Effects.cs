@@ -327,6 +327,10 @@ public static class Effects
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
             kit.Add(MeshFactory.Cone(0.18f, 0.35f, 3), dir * 1.2f, Color.white, new Vector3(1, 1, 0.4f), MathX.LookRotation(Vector3.UnitY, dir) * MathX.Euler(0, 0, 0));
         }
+        // A dark band under the glowing ring keeps it readable on the pale pitches, where added light is lost.
+        var back = MeshFactory.Torus(0.95f, 0.16f, 32, 6);
+        back.name = "meRingBack";
+        Draw(spin, "ringBack", back, new Material(Shader.Transparent) { name = "meRingBack", color = new Color(0.05f, 0.08f, 0.2f, 0.6f) }, new Vector3(0, 0.06f, 0));
         Draw(spin, "ring", kit.Build("meRing"), new Material(Shader.Additive) { name = "meRing", color = Hex("FFEB3B") }, new Vector3(0, 0.08f, 0));
         var arrow = MeshFactory.Cone(0.22f, 0.4f, 4);
         arrow.name = "meArrow";

@@ -18,7 +18,8 @@ public static class GroundLooks
         new("2C8239", "41A04E", "FFFFFF", "246A30", MownBands),
         new("2E9E57", "56C46E", "FFFFFF", "24703F", Diagonals),
         new("0F3B3A", "145046", "6FF7FF", "0A2326", MownBands, 1),
-        new("E9CF8F", "F2DDA4", "FFFFFF", "D9B46A", Waves),
+        // White lines vanish on the cream sand: they are drawn in a deep brown.
+        new("E9CF8F", "F2DDA4", "7A4A1E", "D9B46A", Waves),
         new("E8F3FA", "D4E7F4", "E53950", "BFD8EA", Flakes),
         new("E39A4B", "EDAE62", "7A3412", "C97E35", Dunes),
         new("5B6170", "666C7C", "FFD23F", "3F434E", Tiles),

@@ -38,6 +38,9 @@ public static class WorldPreview
             var gm = root.AddComponent<GameManager>();
             root.AddComponent<InputManager>().InitInputManager();
             await gm.InitScene();
+            // "world:groundN" plays on the N-th pitch surface.
+            var at = options.Preview?.IndexOf("ground", StringComparison.Ordinal) ?? -1;
+            if (at >= 0 && int.TryParse(options.Preview![(at + 6)..], out var ground)) gm.ChangeGround(ground);
             if (options.Preview?.Contains("buffs", StringComparison.Ordinal) == true)
                 gm.buffSpeedNextEnable = gm.buffShootForceNextEnable = true;
             await gm.NewWorldCup();
