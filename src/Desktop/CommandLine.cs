@@ -38,7 +38,7 @@ public static class CommandLine
     private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "debug, info, warning, error or none", DefaultValueFactory = _ => "info" };
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the lit test scene instead of the game" };
     private static readonly Option<string?> UiPreview = new("--ui-preview") { Description = "Show one screen of the built layer over a test scene (hud, round, extra, champion, victory, defeat, payout, setting, egg, coin, home, country, bracket, fifa, shop0 to shop4, ball, ballbar, ground, groundopen, ani, chest, chestout)", HelpName = "NAME" };
-    private static readonly Option<string?> Preview = new("--preview") { Description = "Show a part of the game on its own: world, world:knock, world:goal, world:buffs, world:coin, world:ground1 to world:ground9 (on that pitch), coin, coin:offer or coin:finish", HelpName = "WHAT" };
+    private static readonly Option<string?> Preview = new("--preview") { Description = "Show a part of the game on its own: world, world:knock, world:super, world:rebound, world:goal, world:buffs, world:coin, world:ground1 to world:ground9 (on that pitch), coin, coin:offer or coin:finish", HelpName = "WHAT" };
     private static readonly Option<string?> Bench = new("--bench") { Description = "Run a benchmark (render: a match-sized test scene; scene: the built match scene) and print frame times", HelpName = "NAME" };
 
     /// <summary>The longest run --seconds asks for: about 31 years of game clock, far beyond any real use.</summary>
@@ -46,7 +46,7 @@ public static class CommandLine
 
     public static readonly string[] Languages = ["zh", "en"];
     public static readonly string[] Previews =
-        ["world", "world:knock", "world:goal", "world:buffs", "world:coin", .. Enumerable.Range(1, 9).Select(i => "world:ground" + i), "coin", "coin:offer", "coin:finish"];
+        ["world", "world:knock", "world:super", "world:rebound", "world:goal", "world:buffs", "world:coin", .. Enumerable.Range(1, 9).Select(i => "world:ground" + i), "coin", "coin:offer", "coin:finish"];
 
     static CommandLine()
     {

@@ -70,9 +70,12 @@ public static class WorldPreview
             var now = engine.Time;
             if (!staged && mode == "world:knock" && now >= end - 0.45) { staged = true; Knock(gm); }
             if (!staged && mode == "world:goal" && now >= end - 3.2) { staged = true; bot.Lift(); Goal(gm); }
+            if (!staged && mode == "world:super" && now >= end - 1.0) { staged = true; bot.Lift(); SuperShot(gm); }
+            if (!staged && mode == "world:rebound" && now >= end - 0.95) { staged = true; bot.Lift(); PostShot(gm); }
+            var hold = staged && mode is "world:goal" or "world:super" or "world:rebound";
             if (gm.pausegame) gm.GameContinue();
-            if (gm.gameStat == 2 && !(staged && mode == "world:goal")) bot.Tick();
-            if (panel && gm.gameStat == 3 && now - panelAt > 2.0 && !(staged && mode == "world:goal"))
+            if (gm.gameStat == 2 && !hold) bot.Tick();
+            if (panel && gm.gameStat == 3 && now - panelAt > 2.0 && !hold)
             {
                 panel = false;
                 gm.RoundBegin(false);
@@ -107,6 +110,50 @@ public static class WorldPreview
         gm.Bump++;
     }
 
+    /// <summary>With the shot buff, the player kicks the ball at the opponent standing in front of him.</summary>
+    private static void SuperShot(GameManager gm)
+    {
+        if (gm.me == null || gm.ball == null) return;
+        var me = gm.me;
+        me.MoveStop(false);
+        CharBase? victim = null;
+        foreach (var c in gm.chars)
+            if (c.force == 2 && c.no != 0 && !c.beFly && !c.beStun && !c.reviveing) { victim = c; break; }
+        if (victim == null) return;
+        var p = me.body.position;
+        victim.rigBody.position = new Vector3(p.X + me.body.forward.X * 6f, victim.body.position.Y, p.Z + me.body.forward.Z * 6f);
+        gm.buffShootForce = true;
+        var ball = gm.ball;
+        if (ball.master != me)
+        {
+            if (!ball.IsFree) ball.Free();
+            ball.Control(me);
+        }
+        me.Shoot();
+    }
+
+    /// <summary>The player shoots from straight in front of a post at it, and the ball comes back off it.</summary>
+    private static void PostShot(GameManager gm)
+    {
+        if (gm.me == null || gm.ball == null || gm.mapInfo == null) return;
+        var me = gm.me;
+        var door = gm.mapInfo.door2.node;
+        Node? post = null;
+        foreach (var c in door.children)
+            if (c.name == "postRight" || c.name == "postLeft") { if (post == null || c.position.X < post.position.X) post = c; }
+        if (post == null) return;
+        me.MoveStop(false);
+        me.rigBody.position = new Vector3(post.position.X, me.body.position.Y, post.position.Z - 11f);
+        me.rigBody.rotation = MathX.LookRotation(Vector3.UnitZ);
+        var ball = gm.ball;
+        if (ball.master != me)
+        {
+            if (!ball.IsFree) ball.Free();
+            ball.Control(me);
+        }
+        me.Shoot();
+    }
+
     /// <summary>The player's ball rolls into the opponents' goal.</summary>
     private static void Goal(GameManager gm)
     {
@@ -118,6 +165,8 @@ public static class WorldPreview
         if (!ball.IsFree) ball.Free();
         ball.rigBody.isKinematic = false;
         ball.rigBody.velocity = Vector3.Zero;
-        ball.pos = gm.mapInfo.door2.node.position + new Vector3(0, 1f, -1.6f);
+        // Behind the line, inside the net (the goal faces into the pitch).
+        var door = gm.mapInfo.door2.node;
+        ball.pos = door.position - door.forward * 1.6f + new Vector3(0, 1f, 0);
     }
 }

@@ -82,11 +82,32 @@ public sealed class Ball : Component
 
     public void Free()
     {
+        var holder = master;
         GameManager.inst?.ProtectCancel();
         if (node.parent != null) node.SetParent(null, true);
         master = null;
+        if (holder != null) KeepOffWalls(holder);
         rigBody.isKinematic = false;
         collBody.isTrigger = false;
+    }
+
+    /// <summary>
+    /// A carried ball sits ahead of its holder's feet, so against a boundary wall it is inside the wall;
+    /// released there (a kick, a steal) it would leave the pitch through it. It goes back in front of the wall.
+    /// </summary>
+    private void KeepOffWalls(CharBase holder)
+    {
+        var gm = GameManager.inst;
+        if (gm == null || holder.IsDestroyed) return;
+        var p = pos;
+        var from = holder.body.position with { Y = p.Y };
+        var d = p - from;
+        var len = d.Length();
+        if (len < 1e-4f) return;
+        var dir = d / len;
+        var r = collBody is SphereCollider s ? s.radius : 0.5f;
+        if (Physics.Raycast(from, dir, len + r, 1 << gm.layerAirWall, out var hit))
+            pos = from + dir * MathF.Max(0f, hit.distance - r - 0.05f);
     }
 
     public void Rob(CharBase _char)

@@ -20,6 +20,9 @@ public sealed class CameraManager : Component
     public Vector3 oldWantTo;
     public Vector3 v3shake;
 
+    /// <summary>Height of the celebration view over the scorer, besides <see cref="endoffsetPos"/>.</summary>
+    public static readonly Vector3 CelebrationLift = new(0, 4, 0);
+
     private float _shakeStart, _shakeEnd, _shakeStrength;
     private int _shakes;
 
@@ -132,7 +135,9 @@ public sealed class CameraManager : Component
         var b = me.body;
         var side = me.winTo == 2 ? 4f : -4f;
         var p = b.position;
-        var target = p + b.forward * 6f + b.right * side + endoffsetPos;
+        // Behind and above him on the side of his spot, so his run and the crowd beyond stay in the picture
+        // (in front at knee height the boards along the touchline filled it).
+        var target = p - b.forward * 8f + b.right * side + endoffsetPos + CelebrationLift;
         cam.position = p + SwingAbout(cam.position - p, target - p, Time.deltaTime * 0.5f, b.right * side);
     }
 

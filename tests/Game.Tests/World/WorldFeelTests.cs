@@ -120,9 +120,9 @@ public class WorldFeelTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), Vector3.Zero) < 0.9f, $"taker stands at {p}");
     }
 
-    /// <summary>After the player's goal the camera circles him, looking at him from a gentle height, never from above.</summary>
+    /// <summary>After the player's goal the camera stays behind and above him, looking at him from a gentle height, never from above.</summary>
     [Fact]
-    public void The_celebration_camera_looks_at_the_scorer_from_a_gentle_height_throughout()
+    public void The_celebration_camera_stays_behind_the_scorer_looking_at_him_from_a_gentle_height()
     {
         using var f = new WorldFixture();
         var gm = f.gm;
@@ -153,7 +153,9 @@ public class WorldFeelTests(ITestOutputHelper output)
             Assert.True(Vector3.Dot(cam.forward, Vector3.Normalize(-off)) > 0.98f, "camera does not look at the scorer");
             swing = MathF.Max(swing, Vector3.Distance(off, start));
         }
-        output.WriteLine($"steepest view {steepest:F0} degrees, swung {swing:F1} units");
+        var last = cam.position - me.body.position;
+        output.WriteLine($"steepest view {steepest:F0} degrees, swung {swing:F1} units, ends at {last}");
+        Assert.True(Vector3.Dot(last with { Y = 0 }, me.body.forward) < 0f, "the camera ends in front of the scorer, not behind him");
         Assert.InRange(steepest, 5f, 45f);
         Assert.True(swing > 3f, "the camera did not swing round the scorer");
     }
@@ -176,5 +178,34 @@ public class WorldFeelTests(ITestOutputHelper output)
         var speed = GameManager.ShootForce * (1f + GameManager.BuffCharMeShootForceAdd) * 1.02f / f.gm.ball!.rigBody.mass;
         var escape = Probe(f).Escape(new Vector3(x, y, z), dir * speed);
         Assert.True(escape == null, $"the ball left at {escape}");
+    }
+
+    /// <summary>A kick from a footballer pressed against a wall (his ball already in it) sends the ball back into play, not through.</summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0.6f, 0.8f)]
+    public void A_point_blank_kick_into_a_wall_stays_in_the_stadium(float dx, float dz)
+    {
+        using var f = new WorldFixture();
+        var gm = f.gm;
+        var walls = FeelProbe.WallBox(gm);
+        gm.GameBegin();
+        f.t.Host.Step(2);
+        var me = gm.me!;
+        var ball = gm.ball!;
+        var dir = Vector3.Normalize(new Vector3(dx, 0, dz));
+        // Beside a goal when running at the end wall, so the net is not in the way.
+        var at = dz > 0.5f ? new Vector3(12f, 0, 32.7f) : new Vector3(20.4f, 0, 4f);
+        me.rigBody.position = at with { Y = me.body.position.Y };
+        me.rigBody.rotation = DribbleCup.Platform.Core.MathX.LookRotation(dir);
+        f.t.Host.Step();
+        if (ball.master != me) ball.Control(me);
+        ball.Shoot((dir + new Vector3(0, 0.2f, 0)) * GameManager.ShootForce * 2f, false);
+        for (var i = 0; i < 180; i++)
+        {
+            f.t.Host.Step();
+            Assert.False(FeelProbe.Escaped(ball.pos, walls), $"the ball left at {ball.pos}");
+        }
     }
 }
