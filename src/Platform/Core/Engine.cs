@@ -126,6 +126,7 @@ public sealed partial class Engine : IDisposable
     public void Frame()
     {
         MakeCurrent();
+        Context.ReleaseArrived();
         var dt = _clock.NextDelta();
         Time += dt;
         DeltaTime = (float)dt;

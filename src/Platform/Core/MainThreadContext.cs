@@ -11,10 +11,12 @@ public sealed class MainThreadContext : SynchronizationContext
     private readonly object _gate = new();
     private List<(SendOrPostCallback cb, object? state)> _queue = new(64);
     private List<(SendOrPostCallback cb, object? state)> _running = new(64);
+    private readonly List<(long order, Action completion)> _arrived = new(16);
+    private long _begun;
     private int _outstanding;
     private int _untracked;
 
-    public int Pending { get { lock (_gate) return _queue.Count; } }
+    public int Pending { get { lock (_gate) return _queue.Count + _arrived.Count; } }
 
     /// <summary>Work begun off the loop (<see cref="BeginWork"/>) whose completion has not been posted yet.</summary>
     public int Outstanding { get { lock (_gate) return _outstanding; } }
@@ -37,24 +39,29 @@ public sealed class MainThreadContext : SynchronizationContext
     public void Post(Action action) => Post(static s => ((Action)s!).Invoke(), action);
 
     /// <summary>Counts a piece of work that runs off the loop; hand what it returns to <see cref="EndWork"/>.</summary>
-    public bool BeginWork()
+    public WorkTicket BeginWork()
     {
         lock (_gate)
         {
             var tracked = TracksWork;
             if (tracked) _outstanding++;
             else _untracked++;
-            return tracked;
+            return new WorkTicket(++_begun, tracked);
         }
     }
 
-    /// <summary>Posts the work's completion and stops counting it, in one step: a waiter never sees neither.</summary>
-    public void EndWork(bool tracked, Action completion)
+    /// <summary>
+    /// Hands in the work's completion and stops counting it, in one step: a waiter never sees neither.
+    /// The completion is queued only at the next frame's start (<see cref="ReleaseArrived"/>), so a quick
+    /// answer to a request made inside a frame never lands in that same frame on one run and the next on
+    /// another.
+    /// </summary>
+    public void EndWork(WorkTicket ticket, Action completion)
     {
         lock (_gate)
         {
-            _queue.Add((static s => ((Action)s!).Invoke(), completion));
-            if (tracked) _outstanding--;
+            _arrived.Add((ticket.Order, completion));
+            if (ticket.Tracked) _outstanding--;
             else _untracked--;
             Monitor.PulseAll(_gate);
         }
@@ -76,6 +83,21 @@ public sealed class MainThreadContext : SynchronizationContext
                 if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) return _outstanding == 0;
             }
             return true;
+        }
+    }
+
+    /// <summary>
+    /// Queues the completions handed in since the last call, in the order their work began (not the
+    /// order the threads finished in). The engine calls it at the start of each frame.
+    /// </summary>
+    public void ReleaseArrived()
+    {
+        lock (_gate)
+        {
+            if (_arrived.Count == 0) return;
+            if (_arrived.Count > 1) _arrived.Sort(static (a, b) => a.order.CompareTo(b.order));
+            foreach (var (_, completion) in _arrived) _queue.Add((static s => ((Action)s!).Invoke(), completion));
+            _arrived.Clear();
         }
     }
 

@@ -48,7 +48,7 @@ public static class Web
         var context = Engine.HasCurrent ? Engine.Current.Context : null;
         var tcs = new TaskCompletionSource<WebResult>(TaskCreationOptions.RunContinuationsAsynchronously);
         // Counted while it runs, so a stepped host can hold its clock until the answer is back.
-        var tracked = context?.BeginWork() ?? false;
+        var ticket = context?.BeginWork() ?? default;
         _ = Task.Run(async () =>
         {
             var r = new WebResult { url = url, error = "request failed" };
@@ -66,7 +66,7 @@ public static class Web
             }
             finally
             {
-                if (context != null) context.EndWork(tracked, () => tcs.TrySetResult(r));
+                if (context != null) context.EndWork(ticket, () => tcs.TrySetResult(r));
                 else tcs.TrySetResult(r);
             }
         });
