@@ -1,6 +1,7 @@
 using System.Text.Json;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Codecs;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Startup;
@@ -76,7 +77,13 @@ public static class ResourceCheck
             var names = bundle.GetAllAssetNames();
             if (names.Length == 0) return "a bundle without assets";
             foreach (var n in names)
-                if (bundle.LoadAsset(n) == null) return $"asset '{n}' does not load";
+            {
+                var asset = bundle.LoadAsset(n);
+                if (asset == null) return $"asset '{n}' does not load";
+                // The renderer decodes pictures later, where a broken one cannot be refused any more.
+                var png = asset switch { Texture2D t => t.png, SpriteAtlas a => a.texture.png, _ => null };
+                if (png != null && PngCheck.Problem(png) is { } bad) return $"picture '{n}': {bad}";
+            }
             var first = bundle.LoadAsset(names[0]);
             return ext switch
             {
