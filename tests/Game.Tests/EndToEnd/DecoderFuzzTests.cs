@@ -100,6 +100,23 @@ public sealed class DecoderFuzzTests
             var m = new GameJsonMain();
             m.InitGameJsonManager(text, Encoding.UTF8.GetString(input));
             _ = m.Get("reboot/xml/level.jsn");
+            _ = GameJsonManager.CheckDatas(Encoding.UTF8.GetString(input));
+        });
+    }
+
+    [Theory]
+    [InlineData("V1/reboot/ui/atlas_main_compress.sa", 51)]
+    [InlineData("V1/reboot/xml/level.jsn", 52)]
+    public void Damaged_downloads_are_checked_and_never_throw(string path, int seed)
+    {
+        TypeRegistry.Register(typeof(DribbleCup.Game.Match.GameManager).Assembly);
+        using var host = new HeadlessHost();
+        var built = Built(path);
+        Assert.Null(ResourceCheck.Problem(path, built));
+        Each(built, 1000, seed, input =>
+        {
+            _ = ResourceCheck.Problem(path, input);
+            _ = PngCheck.Problem(input);
         });
     }
 
