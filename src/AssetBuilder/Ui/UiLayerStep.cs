@@ -1,3 +1,5 @@
+using DribbleCup.Game.Cosmetics;
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 
@@ -17,13 +19,13 @@ public sealed class UiLayerStep : IBuildStep
     /// <summary>Screens under the layer, back to front (the common gold/settings block sits before the dialogs).</summary>
     public static readonly string[] ScreensBelowComm =
     [
-        "UIHome", "UIGame", "UIGameCoin", "UIWorldCup", "UIFifaCup", "UICoinBegin", "UICoinFinish",
+        nameof(UIHome), nameof(UIGame), nameof(UIGameCoin), nameof(UIWorldCup), nameof(UIFifaCup), nameof(UICoinBegin), nameof(UICoinFinish),
         // The offers and the chest room that a goal opens cover the round panel the same goal opens a second later.
-        "UIFinish", "UISkin", "UIUnlockAni", "UIUnlockFootball", "UIUnlockGround", "UIUnlockTrail9",
+        nameof(UIFinish), nameof(UISkin), nameof(UIUnlockAni), nameof(UIUnlockFootball), nameof(UIUnlockGround), nameof(UIUnlockTrail9),
     ];
 
     // The settings screen opens the country choice over itself and stays open underneath.
-    public static readonly string[] ScreensAboveComm = ["UISetting", "UICountry", "UIEgg"];
+    public static readonly string[] ScreensAboveComm = [nameof(UISetting), nameof(UICountry), nameof(UIEgg)];
 
     public int Order => 320;
 
@@ -39,9 +41,9 @@ public sealed class UiLayerStep : IBuildStep
         var canvas = root.AddComponent("Canvas", new Dictionary<string, object?> { ["sortingOrder"] = 0 });
         var scaler = root.AddComponent("CanvasScaler", new Dictionary<string, object?> { ["referenceResolution"] = new System.Numerics.Vector2(720, 1280) });
         var raycaster = root.AddComponent("GraphicRaycaster");
-        var main = root.AddComponent("UIMain");
-        root.AddComponent("EggManager");
-        root.AddComponent("FPS");
+        var main = root.AddComponent(nameof(UIMain));
+        root.AddComponent(nameof(EggManager));
+        root.AddComponent(nameof(FPS));
 
         var known = new HashSet<string>(ScreensBelowComm.Concat(ScreensAboveComm), StringComparer.Ordinal);
         var extra = layouts.Keys.Where(k => !known.Contains(k)).OrderBy(k => k, StringComparer.Ordinal);
@@ -49,9 +51,9 @@ public sealed class UiLayerStep : IBuildStep
 
         var comm = CommonBlock(ui, root);
         UiLayout.Bind(main,
-            ("canvasMain", canvas), ("scalerMain", scaler), ("raycaster", raycaster),
-            ("transComm", comm.block), ("btnSetting", UiLayout.ButtonOf(comm.btnSetting)),
-            ("transMoney", comm.money), ("txtMoney", UiLayout.TextOf(comm.txtMoney)));
+            (nameof(UIMain.canvasMain), canvas), (nameof(UIMain.scalerMain), scaler), (nameof(UIMain.raycaster), raycaster),
+            (nameof(UIMain.transComm), comm.block), (nameof(UIMain.btnSetting), UiLayout.ButtonOf(comm.btnSetting)),
+            (nameof(UIMain.transMoney), comm.money), (nameof(UIMain.txtMoney), UiLayout.TextOf(comm.txtMoney)));
 
         foreach (var name in ScreensAboveComm) AddScreen(ui, root, name, layouts);
         PreviewStage(root);
@@ -109,6 +111,6 @@ public sealed class UiLayerStep : IBuildStep
         });
         var ballRoot = stage.AddChild("ballRoot");
         ballRoot.localPosition = new System.Numerics.Vector3(0, 0, 0);
-        stage.AddComponent("UICameraScene", new Dictionary<string, object?> { ["myCamera"] = camera, ["ballRoot"] = ballRoot });
+        stage.AddComponent(nameof(UICameraScene), new Dictionary<string, object?> { [nameof(UICameraScene.myCamera)] = camera, [nameof(UICameraScene.ballRoot)] = ballRoot });
     }
 }

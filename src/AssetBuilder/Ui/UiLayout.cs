@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 
@@ -150,7 +151,7 @@ public sealed class UiLayout
             c.Set("effectColor", new Color(UiStyle.Outline.r, UiStyle.Outline.g, UiStyle.Outline.b, 0.85f));
             c.Set("effectDistance", new Vector2(2, -2));
         }
-        if (langId != 0) n.AddComponent("LangLabel", new Dictionary<string, object?> { ["id"] = langId });
+        if (langId != 0) n.AddComponent(nameof(LangLabel), new Dictionary<string, object?> { [nameof(LangLabel.id)] = langId });
         return c;
     }
 

@@ -61,7 +61,7 @@ public static class BallBuilder
         col.radius = Pitch.BallRadius;
         col.bounciness = 0.65f;
         col.friction = 0.45f;
-        root.AddGame("DribbleCup.Game.Match.Ball").Set("collBody", col).Set("rigBody", rb);
+        root.AddGame<Game.Match.Ball>().Set(nameof(Game.Match.Ball.collBody), col).Set(nameof(Game.Match.Ball.rigBody), rb);
         var tex = Draw(model, TextureWidth, TextureHeight, c => Paint(c, model, index), repeat: true);
         var mat = new Material { name = model, mainTexture = tex, emissionColor = d.glow > 0 ? Hex(d.b) * d.glow : Color.black };
         var look = MeshKit.Draw(root, "look", sphere, mat, shadow: true);

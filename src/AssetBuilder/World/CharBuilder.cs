@@ -1,4 +1,6 @@
 using System.Numerics;
+using DribbleCup.Game.Match.Effects;
+using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Animation;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
@@ -96,15 +98,15 @@ public static class CharBuilder
         {
             var kit = force.Child(c.skin);
             kit.SetActive(false);
-            kit.AddGame("DribbleCup.Game.Match.Effects.KitSkin")
-                .Set("parts", kitParts.Cast<object>().ToList())
-                .Set("materials", CharKits.Materials(c.skin, c.color).Cast<object>().ToList());
+            kit.AddGame<KitSkin>()
+                .Set(nameof(KitSkin.parts), kitParts.Cast<object>().ToList())
+                .Set(nameof(KitSkin.materials), CharKits.Materials(c.skin, c.color).Cast<object>().ToList());
             kits.Add((c.skin, kit));
         }
-        var kitTable = force.AddNamedRefs("DribbleCup.Game.Startup.SerializationData", kits);
-        root.AddGame("DribbleCup.Game.Match.Effects.SharedSkin").Set("source", look.skin).Set("targets", look.skinParts.Cast<object>().ToList());
+        var kitTable = force.AddNamedRefs<SerializationData>(kits);
+        root.AddGame<SharedSkin>().Set(nameof(SharedSkin.source), look.skin).Set(nameof(SharedSkin.targets), look.skinParts.Cast<object>().ToList());
 
-        root.AddNamedRefs("DribbleCup.Game.Startup.SerializationData",
+        root.AddNamedRefs<SerializationData>(
         [
             ("bodyRig", rb), ("bodyCollider", cap), ("ani", ani), ("hipsRoot", hipsRoot), ("ballpoint", ballpoint),
             ("force", kitTable), ("skincolor", look.skin), ("meeff", meeff),

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Match.Effects;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Physics;
 using DribbleCup.Platform.Rendering;
@@ -102,7 +104,7 @@ public static class Effects
     private static Node Spinning(Node parent, float speed)
     {
         var v = parent.Child("visual");
-        v.AddGame("DribbleCup.Game.Match.Effects.rots").Set("spd", speed).Set("dis", 0f);
+        v.AddGame<rots>().Set(nameof(rots.spd), speed).Set(nameof(rots.dis), 0f);
         return v;
     }
 
@@ -139,7 +141,7 @@ public static class Effects
     {
         var n = Template(reg, "key", "key");
         Trigger(n, 1.1f);
-        n.AddGame("DribbleCup.Game.Match.Key");
+        n.AddGame<Key>();
         var v = Spinning(n, 140f);
         var kit = new MeshKit();
         kit.Add(MeshFactory.Torus(0.32f, 0.1f, 20, 8), new Vector3(0, 0.55f, 0), Color.white, default, MathX.Euler(90, 0, 0));
@@ -156,7 +158,7 @@ public static class Effects
     {
         var n = Template(reg, "cup", "cup");
         Trigger(n, 1.3f, 0.3f);
-        n.AddGame("DribbleCup.Game.Match.Cup");
+        n.AddGame<Cup>();
         var v = Spinning(n, 90f);
         var kit = new MeshKit();
         var w = Color.white;
@@ -177,7 +179,7 @@ public static class Effects
     {
         var n = Template(reg, "coin", "coin");
         Trigger(n, 0.8f, 0.8f);
-        n.AddGame("DribbleCup.Game.Match.Coin");
+        n.AddGame<Coin>();
         var v = Spinning(n, 180f);
         var kit = new MeshKit();
         kit.Add(MeshFactory.Cylinder(0.45f, 0.1f, 20), Vector3.Zero, Color.white, default, MathX.Euler(90, 0, 0));
@@ -194,7 +196,7 @@ public static class Effects
         ps.simulationSpace = ParticleSimulationSpace.World;
         ps.gravityModifier = -0.3f;
         var ring = n.Child("ring");
-        ring.AddGame("DribbleCup.Game.Match.Effects.rots").Set("spd", 240f).Set("dis", 0f);
+        ring.AddGame<rots>().Set(nameof(rots.spd), 240f).Set(nameof(rots.dis), 0f);
         var m = MeshFactory.Torus(0.95f, 0.07f, 28, 6);
         m.name = "speedRing";
         Draw(ring, "ringMesh", m, new Material(Shader.Additive) { name = "speedRing", color = Hex("40C4FF") }, new Vector3(0, 0.12f, 0));
@@ -272,11 +274,11 @@ public static class Effects
         gp.bursts.Add(new ParticleBurst(0f, 30));
         gp.additive = true;
         gp.maxParticles = 30;
-        gather.AddGame("DribbleCup.Game.Match.Effects.ParticleTarget")
-            .Set("targetTransform", gather).Set("speed", 1.2f).Set("delaytime", 0.4f).Set("finishDestory", false);
+        gather.AddGame<ParticleTarget>()
+            .Set(nameof(ParticleTarget.targetTransform), gather).Set(nameof(ParticleTarget.speed), 1.2f).Set(nameof(ParticleTarget.delaytime), 0.4f).Set(nameof(ParticleTarget.finishDestory), false);
 
         var ring = n.Child("ring");
-        ring.AddGame("DribbleCup.Game.Match.Effects.rots").Set("spd", 200f).Set("dis", 0f);
+        ring.AddGame<rots>().Set(nameof(rots.spd), 200f).Set(nameof(rots.dis), 0f);
         var m = MeshFactory.Torus(1.2f, 0.1f, 32, 6);
         m.name = "rebornRing";
         Draw(ring, "ringMesh", m, new Material(Shader.Additive) { name = "rebornRing", color = Hex("80D8FF") }, new Vector3(0, 0.1f, 0));
@@ -318,7 +320,7 @@ public static class Effects
     {
         var n = parent.Child("meeff");
         var spin = n.Child("spin");
-        spin.AddGame("DribbleCup.Game.Match.Effects.rots").Set("spd", 60f).Set("dis", 0f);
+        spin.AddGame<rots>().Set(nameof(rots.spd), 60f).Set(nameof(rots.dis), 0f);
         var kit = new MeshKit();
         kit.Add(MeshFactory.Torus(0.95f, 0.08f, 32, 6), Vector3.Zero, Color.white);
         for (var i = 0; i < 3; i++)

@@ -3,8 +3,8 @@ using DribbleCup.Platform.Scene;
 namespace DribbleCup.AssetBuilder.World;
 
 /// <summary>
-/// Holds the place of a game component (the builder does not see the game's types) in a node tree
-/// the builder assembles: its type name and field values, written as that type into the prefab.
+/// Holds the place of a game component in a node tree the builder assembles (the game type is not
+/// created at build time): its type name and field values, written as that type into the prefab.
 /// </summary>
 public sealed class GameComponent : Component
 {

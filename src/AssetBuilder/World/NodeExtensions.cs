@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 
@@ -16,18 +17,20 @@ public static class NodeExtensions
         return n;
     }
 
-    public static GameComponent AddGame(this Node n, string typeName)
+    /// <summary>A place-holder for a game component of type <typeparamref name="T"/>, its fields set by name.</summary>
+    public static GameComponent AddGame<T>(this Node n) where T : Component
     {
         var c = n.AddComponent<GameComponent>();
-        c.typeName = typeName;
+        c.typeName = typeof(T).FullName!;
         return c;
     }
 
     /// <summary>A named-reference table as the game's SerializationData (or a subclass) stores it.</summary>
-    public static GameComponent AddNamedRefs(this Node n, string typeName, IEnumerable<(string name, object target)> refs)
+    public static GameComponent AddNamedRefs<T>(this Node n, IEnumerable<(string name, object target)> refs) where T : SerializationData
     {
         var list = new List<Dictionary<string, object?>>();
-        foreach (var (name, target) in refs) list.Add(new Dictionary<string, object?> { ["name"] = name, ["target"] = target });
-        return n.AddGame(typeName).Set("listData", list);
+        foreach (var (name, target) in refs)
+            list.Add(new Dictionary<string, object?> { [nameof(KeyValue.name)] = name, [nameof(KeyValue.target)] = target });
+        return n.AddGame<T>().Set(nameof(SerializationData.listData), list);
     }
 }

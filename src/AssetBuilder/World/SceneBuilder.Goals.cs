@@ -1,4 +1,6 @@
 using System.Numerics;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Match.Effects;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Physics;
 using DribbleCup.Platform.Rendering;
@@ -22,7 +24,7 @@ public static partial class SceneBuilder
         trigger.isTrigger = true;
         trigger.size = new Vector3(hw * 2 - 0.2f, h - 0.1f, d - 1.1f);
         trigger.center = new Vector3(0, h / 2, -1.0f - (d - 1.1f) / 2);
-        var comp = door.AddGame("DribbleCup.Game.Match.Door");
+        var comp = door.AddGame<Door>();
         // A still body gathers the frame's colliders, so their contacts reach the goal's own component.
         door.AddComponent<RigidBody>().isKinematic = true;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DribbleCup.Game.Match;
+using DribbleCup.Game.Match.Effects;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Physics;
@@ -21,8 +23,8 @@ public static partial class SceneBuilder
     public static byte[] Build(IReadOnlyList<string> groundModels)
     {
         var root = new Node("scene1");
-        var map = root.AddGame("DribbleCup.Game.Match.MapInfo");
-        map.Set("size", new Vector2(Pitch.HalfWidth * 2, Pitch.HalfLength * 2)).Set("centerRadius", Pitch.CenterRadius);
+        var map = root.AddGame<MapInfo>();
+        map.Set(nameof(MapInfo.size), new Vector2(Pitch.HalfWidth * 2, Pitch.HalfLength * 2)).Set(nameof(MapInfo.centerRadius), Pitch.CenterRadius);
 
         var cj = root.Child("changjing");
         Grounds(cj, groundModels);
@@ -34,20 +36,20 @@ public static partial class SceneBuilder
 
         var door1 = Goal(root, "door1", new Vector3(0, 0, -Pitch.HalfLength), 0f);
         var door2 = Goal(root, "door2", new Vector3(0, 0, Pitch.HalfLength), 180f);
-        map.Set("door1", door1).Set("door2", door2);
+        map.Set(nameof(MapInfo.door1), door1).Set(nameof(MapInfo.door2), door2);
 
         var line = root.Child("transLine");
         Vector3[] spots = [new(0, 0, -27), new(0, 0, -8), new(-8, 0, -12), new(8, 0, -12), new(-5, 0, -20), new(5, 0, -20)];
         var points = new List<Node>();
         for (var i = 0; i < spots.Length; i++) points.Add(line.Child("p" + i, spots[i]));
-        map.Set("transLine", line).Set("transPoint", points);
+        map.Set(nameof(MapInfo.transLine), line).Set(nameof(MapInfo.transPoint), points);
 
         var (cameraMain, cameraUI) = Cameras(root);
         Lighting(root);
         var reg = root.Child("Prefabs");
         var templates = Effects.Templates(reg);
-        var registry = reg.AddNamedRefs("DribbleCup.Game.Match.Prefabs", templates.Select(t => (t.name, (object)t)));
-        registry.Set("cameraMain", cameraMain).Set("cameraUI", cameraUI);
+        var registry = reg.AddNamedRefs<Prefabs>(templates.Select(t => (t.name, (object)t)));
+        registry.Set(nameof(Prefabs.cameraMain), cameraMain).Set(nameof(Prefabs.cameraUI), cameraUI);
 
         return new BundleWriter().AddPrefab("scene1", PrefabDraft.Convert(root)).ToArray();
     }
@@ -121,8 +123,8 @@ public static partial class SceneBuilder
         cam.farClipPlane = 400f;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Hex("7EC8F2");
-        var cc = cm.AddGame("DribbleCup.Game.Match.Effects.ColorCorrectionCtrl");
-        cc.Set("shader", Shader.Find("ColorCorrection")).Set("brightness", 1.02f).Set("saturation", 1.08f).Set("contrast", 1.05f);
+        var cc = cm.AddGame<ColorCorrectionCtrl>();
+        cc.Set(nameof(ColorCorrectionCtrl.shader), Shader.Find("ColorCorrection")).Set(nameof(ColorCorrectionCtrl.brightness), 1.02f).Set(nameof(ColorCorrectionCtrl.saturation), 1.08f).Set(nameof(ColorCorrectionCtrl.contrast), 1.05f);
 
         var cu = root.Child("cameraUI", new Vector3(0, 0, -100));
         var ui = cu.AddComponent<Camera>();
@@ -139,8 +141,8 @@ public static partial class SceneBuilder
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.95f, 0.86f);
         light.intensity = 0.95f;
-        var amb = root.AddGame("DribbleCup.Game.Match.Effects.SceneAmbient");
-        amb.Set("ambientSkyColor", new Color(0.66f, 0.74f, 0.86f)).Set("ambientGroundColor", new Color(0.36f, 0.38f, 0.30f))
-            .Set("fog", true).Set("fogColor", Hex("9ED3F0")).Set("fogStartDistance", 70f).Set("fogEndDistance", 200f);
+        var amb = root.AddGame<SceneAmbient>();
+        amb.Set(nameof(SceneAmbient.ambientSkyColor), new Color(0.66f, 0.74f, 0.86f)).Set(nameof(SceneAmbient.ambientGroundColor), new Color(0.36f, 0.38f, 0.30f))
+            .Set(nameof(SceneAmbient.fog), true).Set(nameof(SceneAmbient.fogColor), Hex("9ED3F0")).Set(nameof(SceneAmbient.fogStartDistance), 70f).Set(nameof(SceneAmbient.fogEndDistance), 200f);
     }
 }

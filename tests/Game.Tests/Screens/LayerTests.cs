@@ -18,10 +18,37 @@ public sealed class LayerTests
         Assert.NotNull(UISetting.inst);
         Assert.NotNull(UIEgg.inst);
         Assert.NotNull(UIUnlockTrail9.inst);
-        foreach (var c in f.layer.GetComponentsInChildren<DribbleCup.Platform.Scene.Component>(true))
+        AssertBound(f.layer, typeof(UIMain).Namespace!, typeof(UISkin).Namespace!);
+    }
+
+    [Fact]
+    public void The_compliance_panels_bind_every_field()
+    {
+        using var host = new DribbleCup.Platform.Hosting.HeadlessHost();
+        var manager = DribbleCup.Game.Compliance.ComplianceLayout.Manager();
+        var mgr = manager.GetComponent<DribbleCup.Game.Compliance.AntiAddictionMgr>()!;
+        AssertBound(manager, typeof(DribbleCup.Game.Compliance.AntiAddictionMgr).Namespace!);
+        AssertBound(mgr.cetifictionPrefeb!, typeof(DribbleCup.Game.Compliance.AntiAddictionMgr).Namespace!);
+        AssertBound(mgr.warningPrefeb!, typeof(DribbleCup.Game.Compliance.AntiAddictionMgr).Namespace!);
+    }
+
+    // Every public reference field of the game's components under the node is set, except those filled at run time.
+    private static void AssertBound(DribbleCup.Platform.Scene.Node root, params string[] namespaces)
+    {
+        var checkedFields = 0;
+        var unbound = new List<string>();
+        foreach (var c in root.GetComponentsInChildren<DribbleCup.Platform.Scene.Component>(true))
+        {
+            if (!namespaces.Contains(c.GetType().Namespace)) continue;
             foreach (var field in c.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly))
-                if (!field.FieldType.IsValueType && field.FieldType != typeof(string) && c.GetType().Namespace == "DribbleCup.Game.Screens" && !Optional.Contains(field.Name))
-                    Assert.True(field.GetValue(c) != null, $"{c.GetType().Name}.{field.Name} is not bound");
+            {
+                if (field.FieldType.IsValueType || field.FieldType == typeof(string) || Optional.Contains(field.Name) || Optional.Contains($"{c.GetType().Name}.{field.Name}")) continue;
+                if (field.GetValue(c) == null) unbound.Add($"{c.GetType().Name}.{field.Name}");
+                checkedFields++;
+            }
+        }
+        Assert.True(checkedFields > 0, "no field checked under " + root.name);
+        Assert.True(unbound.Count == 0, string.Join(", ", unbound.Distinct()));
     }
 
     [Fact]
@@ -86,5 +113,13 @@ public sealed class LayerTests
     }
 
     /// <summary>Fields filled at run time, not by the layer.</summary>
-    private static readonly HashSet<string> Optional = ["buttonAction", "btnOpenEgg", "rt", "texture", "ballObj", "aniObj", "fpsTxt"];
+    private static readonly HashSet<string> Optional =
+    [
+        "buttonAction", "btnOpenEgg", "rt", "texture", "ballObj", "aniObj", "fpsTxt",
+        "UISkin.mList", "TabCom.mAllList", "TabCom.mCall", "TabCom.mImageCall", "GridViewScript.mGridViewCall",
+        "GridViewScript.mGridViewImageCall", "GridViewScript.mTabCom", "GridItemScript.mBean", "GridItemScript.mImageCall",
+        "UIUnlockAni.levelxml", "UIUnlockFootball.levelxml", "UIUnlockGround.levelxml", "UIUnlockTrail9.openNow",
+        // The panels copied from the templates when first shown.
+        "AntiAddictionMgr.certifiction", "AntiAddictionMgr.warning",
+    ];
 }

@@ -1,3 +1,4 @@
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -7,7 +8,7 @@ namespace DribbleCup.AssetBuilder.Ui.CoinGame;
 /// <summary>The coin bonus game's offer: headline, a big coin that drops in spinning over rays, the video button and the late decline.</summary>
 public sealed class UICoinBeginLayout : IUiScreenLayout
 {
-    public string ScreenName => "UICoinBegin";
+    public string ScreenName => nameof(UICoinBegin);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -31,7 +32,7 @@ public sealed class UICoinBeginLayout : IUiScreenLayout
         var adLabel = ui.Text(ad, "txtAd", Place.Fill(100, 14, 20, 10), UiStyle.Large, langId: 1901);
         var no = ui.Button(panel, "btnNo", Place.Bottom(0, 40, 300, 96), UiStyle.BtnGrey, langId: 1902, fontSize: UiStyle.Body, active: false);
 
-        Bind(Screen(root), ("txtGongXi", TextOf(title)), ("coinAni", ani),
-            ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)));
+        Bind(Screen(root), (nameof(UICoinBegin.txtGongXi), TextOf(title)), (nameof(UICoinBegin.coinAni), ani),
+            (nameof(UICoinBegin.btnAd), ButtonOf(ad)), (nameof(UICoinBegin.txtAd), TextOf(adLabel)), (nameof(UICoinBegin.btnNo), ButtonOf(no)), (nameof(UICoinBegin.txtNo), LabelOf(no)));
     }
 }

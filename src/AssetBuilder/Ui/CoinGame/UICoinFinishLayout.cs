@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -8,7 +9,7 @@ namespace DribbleCup.AssetBuilder.Ui.CoinGame;
 /// <summary>The coin bonus game's result: the coins collected, the prize wheel with its video button, the plain payout and a coin shower.</summary>
 public sealed class UICoinFinishLayout : IUiScreenLayout
 {
-    public string ScreenName => "UICoinFinish";
+    public string ScreenName => nameof(UICoinFinish);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -23,7 +24,7 @@ public sealed class UICoinFinishLayout : IUiScreenLayout
         var ad = ui.Button(root, "btn_AdFinish", Place.Top(0, 900, 420, 110), UiStyle.BtnOrange, labelName: null);
         ui.Image(ad, "video", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(26, 4), new(80, 64)), UiStyle.VideoBadge);
         var adText = ui.Text(ad, "txt_AdFinish", Place.Fill(110, 14, 24, 10), UiStyle.Large, "+0", color: UiStyle.White);
-        Bind(wheelComp, ("mtext", TextOf(adText)));
+        Bind(wheelComp, (nameof(TurnTableScript.mtext), TextOf(adText)));
 
         // Its label is written at run time (text 1602 and the coins): no fixed-language label that would overwrite it when shown.
         var plain = ui.Button(root, "btnNoThankFinish", Place.Top(0, 1036, 320, 90), UiStyle.BtnGreen, labelName: null, active: false);
@@ -37,10 +38,10 @@ public sealed class UICoinFinishLayout : IUiScreenLayout
             ui.Image(shower, "coin" + i, Place.Center(x, y, 52 + (i % 3) * 10, 52 + (i % 3) * 10), UiStyle.Coin);
         }
 
-        Bind(Screen(root), ("txtsScore", TextOf(score)),
-            ("btn_AdFinish", ButtonOf(ad)), ("txt_AdFinish", TextOf(adText)),
-            ("btnNoThankFinish", ButtonOf(plain)), ("txtNoThx", LabelOf(plain, "txtNoThx")),
-            ("moneyEff", shower), ("turntables", wheelComp));
+        Bind(Screen(root), (nameof(UICoinFinish.txtsScore), TextOf(score)),
+            (nameof(UICoinFinish.btn_AdFinish), ButtonOf(ad)), (nameof(UICoinFinish.txt_AdFinish), TextOf(adText)),
+            (nameof(UICoinFinish.btnNoThankFinish), ButtonOf(plain)), (nameof(UICoinFinish.txtNoThx), LabelOf(plain, "txtNoThx")),
+            (nameof(UICoinFinish.moneyEff), shower), (nameof(UICoinFinish.turntables), wheelComp));
         _ = wheel;
     }
 
@@ -62,7 +63,7 @@ public sealed class UICoinFinishLayout : IUiScreenLayout
         // The needle points straight up at 25 degrees of the pointer, the middle of the dial.
         needle.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -25f * MathF.PI / 180f);
         pointer.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50f * MathF.PI / 180f);
-        comp = wheel.AddComponent("TurnTableScript", new Dictionary<string, object?> { ["mpointer"] = pointer });
+        comp = wheel.AddComponent(nameof(TurnTableScript), new Dictionary<string, object?> { [nameof(TurnTableScript.mpointer)] = pointer });
         return wheel;
     }
 }

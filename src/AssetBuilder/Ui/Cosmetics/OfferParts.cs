@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Cosmetics;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Skeletal2D;
@@ -38,7 +39,7 @@ internal static class OfferParts
         var clip = ui.Node(box, "fill", new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, (place.Size.Y - size) / 2), new(size, size)));
         clip.AddComponent("RectMask2D");
         var prog = ui.Raw(clip, "imgIconProg", new Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), Vector2.Zero, new(size, size)));
-        var fill = clip.AddComponent("PreviewFill", new Dictionary<string, object?> { ["content"] = RectOf(prog), ["fullHeight"] = size });
+        var fill = clip.AddComponent(nameof(PreviewFill), new Dictionary<string, object?> { [nameof(PreviewFill.content)] = RectOf(prog), [nameof(PreviewFill.fullHeight)] = size });
         return (back, prog, fill);
     }
 

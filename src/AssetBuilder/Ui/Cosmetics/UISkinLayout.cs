@@ -1,3 +1,4 @@
+using DribbleCup.Game.Cosmetics;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -13,7 +14,7 @@ public sealed class UISkinLayout : IUiScreenLayout
     public const float Cell = 150, Gap = 12;
     public static readonly string[] TabIcons = [CosmeticArt.TabColour, CosmeticArt.TabBall, CosmeticArt.TabTrail, CosmeticArt.TabAni, CosmeticArt.TabGround];
 
-    public string ScreenName => "UISkin";
+    public string ScreenName => nameof(UISkin);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -30,9 +31,9 @@ public sealed class UISkinLayout : IUiScreenLayout
             var bg = ui.Image(tab, "bg", Place.Fill(), CosmeticArt.TabBack, raycast: true);
             var icon = ui.Image(tab, "icon", Place.Center(0, 0, 64, 64), TabIcons[i]);
             var btn = tab.AddComponent("Button", new Dictionary<string, object?> { ["targetGraphic"] = ImageOf(bg), ["transition"] = "Scale" });
-            tabItems.Add(tab.AddComponent("TabItemScript", new Dictionary<string, object?>
+            tabItems.Add(tab.AddComponent(nameof(TabItemScript), new Dictionary<string, object?>
             {
-                ["mBG"] = ImageOf(bg), ["mSelect"] = ImageOf(icon), ["mButton"] = btn, ["mTabID"] = i, ["mGridViewID"] = 0,
+                [nameof(TabItemScript.mBG)] = ImageOf(bg), [nameof(TabItemScript.mSelect)] = ImageOf(icon), [nameof(TabItemScript.mButton)] = btn, [nameof(TabItemScript.mTabID)] = i, [nameof(TabItemScript.mGridViewID)] = 0,
             }));
         }
 
@@ -48,13 +49,13 @@ public sealed class UISkinLayout : IUiScreenLayout
                 var row = k / 3;
                 Slot(ui, grid, k, Place.Center((col - 1) * (Cell + Gap), (1 - row) * (Cell + Gap), Cell, Cell), t);
             }
-            grids.Add(grid.AddComponent("GridViewScript"));
+            grids.Add(grid.AddComponent(nameof(GridViewScript)));
         }
         var left = ui.IconButton(tabCom, "mLeftButton", Place.Top(-318, 140 + Cell + Gap + Cell / 2 - 48, 56, 96), CosmeticArt.ArrowLeft);
         var right = ui.IconButton(tabCom, "mRightButton", Place.Top(318, 140 + Cell + Gap + Cell / 2 - 48, 56, 96), CosmeticArt.ArrowRight);
-        var tc = tabCom.AddComponent("TabCom", new Dictionary<string, object?>
+        var tc = tabCom.AddComponent(nameof(TabCom), new Dictionary<string, object?>
         {
-            ["TabItems"] = tabItems, ["GridItems"] = grids, ["mLeftButton"] = ButtonOf(left), ["mRightButton"] = ButtonOf(right),
+            [nameof(TabCom.TabItems)] = tabItems, [nameof(TabCom.GridItems)] = grids, [nameof(TabCom.mLeftButton)] = ButtonOf(left), [nameof(TabCom.mRightButton)] = ButtonOf(right),
         });
 
         // Buy button above the sheet: the price with a gold or a video mark.
@@ -65,8 +66,8 @@ public sealed class UISkinLayout : IUiScreenLayout
 
         var close = ui.IconButton(root, "mClose", Place.TopLeft(24, 116, 88, 88), UiStyle.Close);
 
-        Bind(screen, ("mTabCom", tc), ("mClose", ButtonOf(close)), ("mBuy", ButtonOf(buy)), ("mCoinText", TextOf(price)),
-            ("isCoin", ImageOf(coin)), ("isAd", ImageOf(ad)));
+        Bind(screen, (nameof(UISkin.mTabCom), tc), (nameof(UISkin.mClose), ButtonOf(close)), (nameof(UISkin.mBuy), ButtonOf(buy)), (nameof(UISkin.mCoinText), TextOf(price)),
+            (nameof(UISkin.isCoin), ImageOf(coin)), (nameof(UISkin.isAd), ImageOf(ad)));
     }
 
     private static void Slot(UiLayout ui, PrefabNode grid, int k, Place place, int tab)
@@ -80,10 +81,10 @@ public sealed class UISkinLayout : IUiScreenLayout
         var item = ui.Image(slot, "item", Place.Fill(tab == 0 ? 16 : 12), null);
         var lockIcon = ui.Image(slot, "lock", Place.TopRight(6, 6, 44, 50), CosmeticArt.Lock);
         var use = ui.Image(slot, "use", new Place(new(0, 0), new(0, 0), new(0, 0), new(6, 6), new(46, 46)), CosmeticArt.InUse, active: false);
-        slot.AddComponent("GridItemScript", new Dictionary<string, object?>
+        slot.AddComponent(nameof(GridItemScript), new Dictionary<string, object?>
         {
-            ["mBg"] = ImageOf(bg), ["mSelect"] = ImageOf(sel), ["mItem"] = ImageOf(item), ["mButton"] = btn,
-            ["mLock"] = ImageOf(lockIcon), ["mUse"] = ImageOf(use), ["GridID"] = k + 1,
+            [nameof(GridItemScript.mBg)] = ImageOf(bg), [nameof(GridItemScript.mSelect)] = ImageOf(sel), [nameof(GridItemScript.mItem)] = ImageOf(item), [nameof(GridItemScript.mButton)] = btn,
+            [nameof(GridItemScript.mLock)] = ImageOf(lockIcon), [nameof(GridItemScript.mUse)] = ImageOf(use), [nameof(GridItemScript.GridID)] = k + 1,
         });
     }
 }

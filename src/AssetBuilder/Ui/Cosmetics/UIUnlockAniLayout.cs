@@ -1,3 +1,4 @@
+using DribbleCup.Game.Cosmetics;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -7,7 +8,7 @@ namespace DribbleCup.AssetBuilder.Ui.Cosmetics;
 /// <summary>The victory animation offer: the player's footballer celebrating on the preview stage, under the congratulation.</summary>
 public sealed class UIUnlockAniLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIUnlockAni";
+    public string ScreenName => nameof(UIUnlockAni);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -26,8 +27,8 @@ public sealed class UIUnlockAniLayout : IUiScreenLayout
         var prog = ui.Raw(box, "imgIconProg", Place.Center(0, 0, 480, 480));
         var (ad, adLabel, no) = OfferParts.Buttons(ui, panel, 1701, 1702);
 
-        Bind(screen, ("rectGongxi", gongxi), ("txtGongXi", TextOf(title)), ("aniGongxi", ani),
-            ("imgIconBack", Get(back, "RawImage")), ("imgIconProg", Get(prog, "RawImage")),
-            ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)));
+        Bind(screen, (nameof(UIUnlockAni.rectGongxi), gongxi), (nameof(UIUnlockAni.txtGongXi), TextOf(title)), (nameof(UIUnlockAni.aniGongxi), ani),
+            (nameof(UIUnlockAni.imgIconBack), Get(back, "RawImage")), (nameof(UIUnlockAni.imgIconProg), Get(prog, "RawImage")),
+            (nameof(UIUnlockAni.btnAd), ButtonOf(ad)), (nameof(UIUnlockAni.txtAd), TextOf(adLabel)), (nameof(UIUnlockAni.btnNo), ButtonOf(no)), (nameof(UIUnlockAni.txtNo), LabelOf(no)));
     }
 }

@@ -1,3 +1,4 @@
+using DribbleCup.Game.Cosmetics;
 using DribbleCup.Platform.Assets;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
 
@@ -6,7 +7,7 @@ namespace DribbleCup.AssetBuilder.Ui.Cosmetics;
 /// <summary>The ball offer: the turning ball filling up as a progress bar, its percentage, and the congratulation when it reaches 100 %.</summary>
 public sealed class UIUnlockFootballLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIUnlockFootball";
+    public string ScreenName => nameof(UIUnlockFootball);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -26,8 +27,8 @@ public sealed class UIUnlockFootballLayout : IUiScreenLayout
         var pct = ui.Text(panel, "txtProg", Place.Top(0, 590, 300, 90), UiStyle.Huge, "0%", color: UiStyle.Gold);
         var (ad, adLabel, no) = OfferParts.Buttons(ui, panel, 1101, 1102);
 
-        Bind(screen, ("rectNext", next), ("txtNextSkin", TextOf(nextTitle)), ("rectGongxi", gongxi), ("txtGongXi", TextOf(title)),
-            ("aniGongxi", ani), ("imgIconBack", Get(back, "RawImage")), ("imgIconProg", Get(prog, "RawImage")), ("fillProg", fill),
-            ("txtProg", TextOf(pct)), ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)));
+        Bind(screen, (nameof(UIUnlockFootball.rectNext), next), (nameof(UIUnlockFootball.txtNextSkin), TextOf(nextTitle)), (nameof(UIUnlockFootball.rectGongxi), gongxi), (nameof(UIUnlockFootball.txtGongXi), TextOf(title)),
+            (nameof(UIUnlockFootball.aniGongxi), ani), (nameof(UIUnlockFootball.imgIconBack), Get(back, "RawImage")), (nameof(UIUnlockFootball.imgIconProg), Get(prog, "RawImage")), (nameof(UIUnlockFootball.fillProg), fill),
+            (nameof(UIUnlockFootball.txtProg), TextOf(pct)), (nameof(UIUnlockFootball.btnAd), ButtonOf(ad)), (nameof(UIUnlockFootball.txtAd), TextOf(adLabel)), (nameof(UIUnlockFootball.btnNo), ButtonOf(no)), (nameof(UIUnlockFootball.txtNo), LabelOf(no)));
     }
 }

@@ -1,3 +1,4 @@
+using DribbleCup.Game.Cosmetics;
 using DribbleCup.Platform.Assets;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
 
@@ -6,7 +7,7 @@ namespace DribbleCup.AssetBuilder.Ui.Cosmetics;
 /// <summary>The pitch offer: a wobbling gift box that opens on the new pitch's picture.</summary>
 public sealed class UIUnlockGroundLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIUnlockGround";
+    public string ScreenName => nameof(UIUnlockGround);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -30,8 +31,8 @@ public sealed class UIUnlockGroundLayout : IUiScreenLayout
         var (ad, adLabel, no) = OfferParts.Buttons(ui, panel, 1201, 1202);
         ad.active = true;
 
-        Bind(screen, ("txtTitle", TextOf(title)), ("txtTitle2", TextOf(title2)), ("aniBox", ani), ("getboxRect", got),
-            ("imgIconGround", ImageOf(icon)), ("aniBox2", ani2), ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)),
-            ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)));
+        Bind(screen, (nameof(UIUnlockGround.txtTitle), TextOf(title)), (nameof(UIUnlockGround.txtTitle2), TextOf(title2)), (nameof(UIUnlockGround.aniBox), ani), (nameof(UIUnlockGround.getboxRect), got),
+            (nameof(UIUnlockGround.imgIconGround), ImageOf(icon)), (nameof(UIUnlockGround.aniBox2), ani2), (nameof(UIUnlockGround.btnAd), ButtonOf(ad)), (nameof(UIUnlockGround.txtAd), TextOf(adLabel)),
+            (nameof(UIUnlockGround.btnNo), ButtonOf(no)), (nameof(UIUnlockGround.txtNo), LabelOf(no)));
     }
 }

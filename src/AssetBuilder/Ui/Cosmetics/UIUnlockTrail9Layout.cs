@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Cosmetics;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Skeletal2D;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -13,7 +14,7 @@ public sealed class UIUnlockTrail9Layout : IUiScreenLayout
 {
     public const float Chest = 162, Gap = 12;
 
-    public string ScreenName => "UIUnlockTrail9";
+    public string ScreenName => nameof(UIUnlockTrail9);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -38,7 +39,7 @@ public sealed class UIUnlockTrail9Layout : IUiScreenLayout
             var k = ui.Node(keyRow, "key" + i, Place.Center(-92 + 92 * i, 0, 68, 68));
             var empty = ui.Image(k, "imgKeyNul", Place.Fill(), UiStyle.KeyEmpty, active: false);
             var full = ui.Image(k, "imgKey", Place.Fill(), UiStyle.Key);
-            keys.Add(k.AddComponent("UIUnlockTrail9Key", new Dictionary<string, object?> { ["imgKeyNul"] = ImageOf(empty), ["imgKey"] = ImageOf(full) }));
+            keys.Add(k.AddComponent(nameof(UIUnlockTrail9Key), new Dictionary<string, object?> { [nameof(UIUnlockTrail9Key.imgKeyNul)] = ImageOf(empty), [nameof(UIUnlockTrail9Key.imgKey)] = ImageOf(full) }));
         }
         var pick = ui.Text(panel, "txtSelectabox", Place.Top(0, 404, 600, 48), UiStyle.Body, langId: 1305);
 
@@ -56,10 +57,10 @@ public sealed class UIUnlockTrail9Layout : IUiScreenLayout
         var effect = ui.Node(root, "effects", Place.Fill());
         var coins = ui.Image(effect, "moneyeff", Place.Center(0, 0, 170, 170), CosmeticArt.CoinBurst, active: false);
 
-        Bind(screen, ("txtTitle", TextOf(title)), ("txtTitle2", TextOf(title2)), ("txtSelectabox", TextOf(pick)),
-            ("aniTopPrize", topAni), ("imgTopPrize", ImageOf(prize)), ("oneDefault", one), ("transShowKey", keyRow),
-            ("keysUI", keys), ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)),
-            ("moneyeff", coins));
+        Bind(screen, (nameof(UIUnlockTrail9.txtTitle), TextOf(title)), (nameof(UIUnlockTrail9.txtTitle2), TextOf(title2)), (nameof(UIUnlockTrail9.txtSelectabox), TextOf(pick)),
+            (nameof(UIUnlockTrail9.aniTopPrize), topAni), (nameof(UIUnlockTrail9.imgTopPrize), ImageOf(prize)), (nameof(UIUnlockTrail9.oneDefault), one), (nameof(UIUnlockTrail9.transShowKey), keyRow),
+            (nameof(UIUnlockTrail9.keysUI), keys), (nameof(UIUnlockTrail9.btnAd), ButtonOf(ad)), (nameof(UIUnlockTrail9.txtAd), TextOf(adLabel)), (nameof(UIUnlockTrail9.btnNo), ButtonOf(no)), (nameof(UIUnlockTrail9.txtNo), LabelOf(no)),
+            (nameof(UIUnlockTrail9.moneyeff), coins));
     }
 
     private static PrefabComponent ChestTemplate(UiLayout ui, PrefabNode parent)
@@ -72,9 +73,9 @@ public sealed class UIUnlockTrail9Layout : IUiScreenLayout
         var money = ui.Node(n, "rectMoney", Place.Fill(), active: false);
         ui.Image(money, "coin", Place.Center(0, 22, 84, 84), UiStyle.Coin);
         var amount = ui.Text(money, "txtMoney", Place.Bottom(0, 10, 160, 56), UiStyle.Large, "0", color: UiStyle.Gold);
-        return n.AddComponent("UIUnlockTrail9One", new Dictionary<string, object?>
+        return n.AddComponent(nameof(UIUnlockTrail9One), new Dictionary<string, object?>
         {
-            ["btnOne"] = btn, ["rectMoney"] = money, ["txtMoney"] = TextOf(amount), ["imgIcon"] = ImageOf(icon), ["imgBox"] = ImageOf(box),
+            [nameof(UIUnlockTrail9One.btnOne)] = btn, [nameof(UIUnlockTrail9One.rectMoney)] = money, [nameof(UIUnlockTrail9One.txtMoney)] = TextOf(amount), [nameof(UIUnlockTrail9One.imgIcon)] = ImageOf(icon), [nameof(UIUnlockTrail9One.imgBox)] = ImageOf(box),
         });
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -8,7 +9,7 @@ namespace DribbleCup.AssetBuilder.Ui.Home;
 /// <summary>The country choice: a card with the title, a grid of every country's flag (four across) and the confirm button.</summary>
 public sealed class UICountryLayout : IUiScreenLayout
 {
-    public string ScreenName => "UICountry";
+    public string ScreenName => nameof(UICountry);
 
     public static readonly Vector2 Cell = new(150, 100);
     private const float Spacing = 8;
@@ -45,11 +46,11 @@ public sealed class UICountryLayout : IUiScreenLayout
         {
             ["targetGraphic"] = back, ["transition"] = "Scale", ["_isOn"] = false, ["_group"] = group, ["_graphic"] = ImageOf(mark),
         });
-        var entry = one.AddComponent("UICountryOne", new Dictionary<string, object?> { ["toggle"] = toggle, ["imgIcon"] = ImageOf(icon) });
+        var entry = one.AddComponent(nameof(UICountryOne), new Dictionary<string, object?> { [nameof(UICountryOne.toggle)] = toggle, [nameof(UICountryOne.imgIcon)] = ImageOf(icon) });
 
         var ok = ui.Button(panel, "btnOk", Place.Bottom(0, 34, 380, 118), UiStyle.BtnGreen, langId: 1042, fontSize: UiStyle.Title);
 
-        Bind(screen, ("txtTitle", TextOf(title)), ("txtOk", LabelOf(ok)), ("countryOneDefault", entry),
-            ("btnOk", ButtonOf(ok)), ("group", group), ("scroll", scroll));
+        Bind(screen, (nameof(UICountry.txtTitle), TextOf(title)), (nameof(UICountry.txtOk), LabelOf(ok)), (nameof(UICountry.countryOneDefault), entry),
+            (nameof(UICountry.btnOk), ButtonOf(ok)), (nameof(UICountry.group), group), (nameof(UICountry.scroll), scroll));
     }
 }

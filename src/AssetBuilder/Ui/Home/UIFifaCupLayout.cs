@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Skeletal2D;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -8,7 +9,7 @@ namespace DribbleCup.AssetBuilder.Ui.Home;
 /// <summary>The trophy offer: headline, a trophy that pops in and then glows, the description and the two buttons.</summary>
 public sealed class UIFifaCupLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIFifaCup";
+    public string ScreenName => nameof(UIFifaCup);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -29,8 +30,8 @@ public sealed class UIFifaCupLayout : IUiScreenLayout
         var adLabel = ui.Text(ad, "txtAd", Place.Fill(100, 16, 22, 12), UiStyle.Body, langId: 1801);
         var no = ui.Button(panel, "btnNo", Place.Bottom(0, 34, 300, 96), UiStyle.BtnGrey, langId: 1802, fontSize: UiStyle.Body, active: false);
 
-        Bind(screen, ("txtGongXi", TextOf(title)), ("txtDesc", TextOf(desc)), ("cupAni", ani),
-            ("btnAd", ButtonOf(ad)), ("txtAd", TextOf(adLabel)), ("btnNo", ButtonOf(no)), ("txtNo", LabelOf(no)));
+        Bind(screen, (nameof(UIFifaCup.txtGongXi), TextOf(title)), (nameof(UIFifaCup.txtDesc), TextOf(desc)), (nameof(UIFifaCup.cupAni), ani),
+            (nameof(UIFifaCup.btnAd), ButtonOf(ad)), (nameof(UIFifaCup.txtAd), TextOf(adLabel)), (nameof(UIFifaCup.btnNo), ButtonOf(no)), (nameof(UIFifaCup.txtNo), LabelOf(no)));
     }
 
     /// <summary>"appear": the trophy drops in and bounces, the rays fade in; "steady": the trophy bobs and the rays turn.</summary>

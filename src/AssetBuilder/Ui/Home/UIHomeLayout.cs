@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -12,7 +13,7 @@ namespace DribbleCup.AssetBuilder.Ui.Home;
 /// </summary>
 public sealed class UIHomeLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIHome";
+    public string ScreenName => nameof(UIHome);
 
     /// <summary>Where the bubble rests before its first leg and after a reward (canvas points from the screen's centre).</summary>
     public static readonly Vector2 Rest = new(290, 20);
@@ -87,23 +88,26 @@ public sealed class UIHomeLayout : IUiScreenLayout
             var y = (i * 73) % 160;
             ui.Image(shower, "coin" + i, Place.Center(x, y, 64, 64), UiStyle.Coin);
         }
-        shower.AddComponent("UIHomeCoinShower", new Dictionary<string, object?> { ["drop"] = 620f, ["duration"] = 1.3f });
+        shower.AddComponent(nameof(UIHomeCoinShower), new Dictionary<string, object?> { [nameof(UIHomeCoinShower.drop)] = 620f, [nameof(UIHomeCoinShower.duration)] = 1.3f });
 
         Bind(screen,
-            ("btnSetting", ButtonOf(setting)), ("btnBegin", ButtonOf(begin)), ("txtBegin", LabelOf(begin)),
-            ("btnSkin", ButtonOf(skin)), ("txtSkin", TextOf(skinLabel)), ("txtVS", TextOf(vs)),
-            ("btnCup", ButtonOf(cup)), ("txtCup", TextOf(cupLabel)),
-            ("img_Team1", ImageOf(team1)), ("img_Team2", ImageOf(team2)),
-            ("probg", new List<object?> { PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.BadgeOff)), PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.BadgeOn)) }),
-            ("proline", new List<object?> { PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.LineOff)), PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.LineOn)) }),
-            ("img_lv1", ImageOf(lv1)), ("line1", ImageOf(line1)), ("img_lv2", ImageOf(lv2)), ("line2", ImageOf(line2)), ("img_lv3", ImageOf(lv3)),
-            ("mTrans", points), ("mBubbe", ImageOf(bubble)), ("mBubbeText", TextOf(bubbleText)), ("mBubbeButton", bubbleButton),
-            ("mMoneyEffect", shower), ("mRedPoint", red));
+            (nameof(UIHome.btnSetting), ButtonOf(setting)), (nameof(UIHome.btnBegin), ButtonOf(begin)), (nameof(UIHome.txtBegin), LabelOf(begin)),
+            (nameof(UIHome.btnSkin), ButtonOf(skin)), (nameof(UIHome.txtSkin), TextOf(skinLabel)), (nameof(UIHome.txtVS), TextOf(vs)),
+            (nameof(UIHome.btnCup), ButtonOf(cup)), (nameof(UIHome.txtCup), TextOf(cupLabel)),
+            (nameof(UIHome.img_Team1), ImageOf(team1)), (nameof(UIHome.img_Team2), ImageOf(team2)),
+            (nameof(UIHome.probg), new List<object?> { PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.BadgeOff)), PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.BadgeOn)) }),
+            (nameof(UIHome.proline), new List<object?> { PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.LineOff)), PrefabRef.External(SpriteKey(UiAtlasNames.HighQuality, HomeArt.LineOn)) }),
+            (nameof(UIHome.img_lv1), ImageOf(lv1)), (nameof(UIHome.line1), ImageOf(line1)), (nameof(UIHome.img_lv2), ImageOf(lv2)), (nameof(UIHome.line2), ImageOf(line2)), (nameof(UIHome.img_lv3), ImageOf(lv3)),
+            (nameof(UIHome.mTrans), points), (nameof(UIHome.mBubbe), ImageOf(bubble)), (nameof(UIHome.mBubbeText), TextOf(bubbleText)), (nameof(UIHome.mBubbeButton), bubbleButton),
+            (nameof(UIHome.mMoneyEffect), shower), (nameof(UIHome.mRedPoint), red));
+        string[][] buffFields =
+        [
+            [nameof(UIHome.btn_buff1), nameof(UIHome.txtbuff1), nameof(UIHome.img_bf1_ad), nameof(UIHome.img_bf1_T)],
+            [nameof(UIHome.btn_buff2), nameof(UIHome.txtbuff2), nameof(UIHome.img_bf2_ad), nameof(UIHome.img_bf2_T)],
+            [nameof(UIHome.btn_buff3), nameof(UIHome.txtbuff3), nameof(UIHome.img_bf3_ad), nameof(UIHome.img_bf3_T)],
+        ];
         for (var i = 0; i < 3; i++)
-        {
-            var n = i + 1;
-            Bind(screen, ($"btn_buff{n}", ButtonOf(b[i].btn)), ($"txtbuff{n}", TextOf(b[i].label)),
-                ($"img_bf{n}_ad", ImageOf(b[i].ad)), ($"img_bf{n}_T", ImageOf(b[i].taken)));
-        }
+            Bind(screen, (buffFields[i][0], ButtonOf(b[i].btn)), (buffFields[i][1], TextOf(b[i].label)),
+                (buffFields[i][2], ImageOf(b[i].ad)), (buffFields[i][3], ImageOf(b[i].taken)));
     }
 }

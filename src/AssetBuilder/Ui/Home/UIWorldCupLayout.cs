@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
 
@@ -10,7 +11,7 @@ namespace DribbleCup.AssetBuilder.Ui.Home;
 /// </summary>
 public sealed class UIWorldCupLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIWorldCup";
+    public string ScreenName => nameof(UIWorldCup);
 
     private const float Step0 = 84, Y0 = -300, Y1 = -150, Y2 = 51;
     private static readonly Vector2 Size0 = new(78, 56), Size1 = new(104, 72), Size2 = new(136, 94);
@@ -57,8 +58,8 @@ public sealed class UIWorldCupLayout : IUiScreenLayout
 
         var close = ui.Button(panel, "btnBegin", Place.Bottom(0, 34, 380, 118), UiStyle.BtnGreen, langId: 1051, fontSize: UiStyle.Title, active: false);
 
-        Bind(screen, ("btnBegin", ButtonOf(close)), ("txtBegin", LabelOf(close)),
-            ("group0", g0), ("group1", g1), ("group2", g2), ("line0", lines0), ("line1", lines1));
+        Bind(screen, (nameof(UIWorldCup.btnBegin), ButtonOf(close)), (nameof(UIWorldCup.txtBegin), LabelOf(close)),
+            (nameof(UIWorldCup.group0), g0), (nameof(UIWorldCup.group1), g1), (nameof(UIWorldCup.group2), g2), (nameof(UIWorldCup.line0), lines0), (nameof(UIWorldCup.line1), lines1));
     }
 
     private static PrefabComponent Slot(UiLayout ui, PrefabNode parent, string name, Vector2 at, Vector2 size)
@@ -68,9 +69,9 @@ public sealed class UIWorldCupLayout : IUiScreenLayout
         ui.Image(n, "frame", Place.Fill(), HomeArt.Slot);
         var flag = ui.Image(n, "imgCountry", Place.Fill(7), null);
         var my = ui.Image(n, "my", Place.Top(0, -44, 40, 34), HomeArt.Me, active: false);
-        return n.AddComponent("UIWorldCupOne", new Dictionary<string, object?>
+        return n.AddComponent(nameof(UIWorldCupOne), new Dictionary<string, object?>
         {
-            ["imgCountry"] = ImageOf(flag), ["eff"] = eff, ["my"] = my,
+            [nameof(UIWorldCupOne.imgCountry)] = ImageOf(flag), [nameof(UIWorldCupOne.eff)] = eff, [nameof(UIWorldCupOne.my)] = my,
         });
     }
 }

@@ -1,3 +1,4 @@
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
 
@@ -6,7 +7,7 @@ namespace DribbleCup.AssetBuilder.Ui.Screens;
 /// <summary>The debug screen: a dark card of developer buttons (English only, for the team).</summary>
 public sealed class UIEggLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIEgg";
+    public string ScreenName => nameof(UIEgg);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -18,7 +19,7 @@ public sealed class UIEggLayout : IUiScreenLayout
         var gold = ui.Button(card, "btnGoldAdd", Place.Top(0, 270, 460, 100), UiStyle.BtnOrange, "+10000 gold", fontSize: UiStyle.Body);
         var t1 = ui.Button(card, "btntest", Place.Top(0, 400, 460, 100), UiStyle.BtnGreen, "Victory offer 2", fontSize: UiStyle.Body);
         var t2 = ui.Button(card, "btntest2", Place.Top(0, 530, 460, 100), UiStyle.BtnGreen, "Coin game", fontSize: UiStyle.Body);
-        Bind(Screen(root), ("btnClose", ButtonOf(close)), ("btnFps", ButtonOf(fps)), ("btnGoldAdd", ButtonOf(gold)),
-            ("btntest", ButtonOf(t1)), ("btntest2", ButtonOf(t2)));
+        Bind(Screen(root), (nameof(UIEgg.btnClose), ButtonOf(close)), (nameof(UIEgg.btnFps), ButtonOf(fps)), (nameof(UIEgg.btnGoldAdd), ButtonOf(gold)),
+            (nameof(UIEgg.btntest), ButtonOf(t1)), (nameof(UIEgg.btntest2), ButtonOf(t2)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -12,7 +13,7 @@ namespace DribbleCup.AssetBuilder.Ui.Screens;
 /// </summary>
 public sealed class UIFinishLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIFinish";
+    public string ScreenName => nameof(UIFinish);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -52,7 +53,7 @@ public sealed class UIFinishLayout : IUiScreenLayout
         var ad = ui.Button(root, "btn_AdFinish", Place.Top(0, 1072, 400, 104), UiStyle.BtnOrange, labelName: null, active: false);
         ui.Image(ad, "video", new Place(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(26, 4), new(80, 64)), UiStyle.VideoBadge);
         var adText = ui.Text(ad, "txt_AdFinish", Place.Fill(110, 14, 24, 10), UiStyle.Large, "+0", color: UiStyle.White);
-        UiLayout.Bind(wheelComp, ("mtext", TextOf(adText)));
+        UiLayout.Bind(wheelComp, (nameof(TurnTableScript.mtext), TextOf(adText)));
 
         var finish = ui.Button(root, "btnFinish", Place.Top(0, 1184, 300, 84), UiStyle.BtnGreen, "领取", fontSize: UiStyle.Body, labelName: "txtFinish");
         var cont = ui.Button(root, "btnContinue", Place.Top(0, 780, 360, 110), UiStyle.BtnGreen, langId: 1044, labelName: "txtContinue");
@@ -94,21 +95,21 @@ public sealed class UIFinishLayout : IUiScreenLayout
         var noLife = ui.Button(root, "btnNolife", Place.Top(0, 1188, 300, 84), UiStyle.BtnGrey, langId: 1202, fontSize: UiStyle.Body, labelName: "txtNolife");
 
         Bind(Screen(root),
-            ("imgForce1Back", ImageOf(t1.back)), ("imgForce1Icon", ImageOf(t1.icon)), ("txtForce1Score", TextOf(t1.score)),
-            ("imgForce2Back", ImageOf(t2.back)), ("imgForce2Icon", ImageOf(t2.icon)), ("txtForce2Score", TextOf(t2.score)),
-            ("txtTime", TextOf(time)), ("imgVictory", ImageOf(victory)), ("imgDefeat", ImageOf(defeat)), ("imgGoal", ImageOf(goal)), ("imgExtra", ImageOf(extra)),
-            ("ceremony", ceremony), ("imgCeremonyFlag", ImageOf(flag)),
-            ("transFen", fen),
-            ("txtGoal", TextOf(rows[0].label)), ("txtGoalFen", TextOf(rows[0].count)),
-            ("txtSteal", TextOf(rows[1].label)), ("txtStealFen", TextOf(rows[1].count)),
-            ("txtBump", TextOf(rows[2].label)), ("txtBumpFen", TextOf(rows[2].count)),
-            ("btnContinue", ButtonOf(cont)), ("txtContinue", LabelOf(cont, "txtContinue")),
-            ("btnFinish", ButtonOf(finish)), ("txtFinish", LabelOf(finish, "txtFinish")),
-            ("moneyEff", coins), ("btn_AdFinish", ButtonOf(ad)), ("txt_AdFinish", TextOf(adText)),
-            ("turntables", wheelComp), ("relifetrans", life),
-            ("btn_buff1", ButtonOf(b1.btn)), ("txtbuff1", TextOf(b1.txt)), ("img_bf1_ad", ImageOf(b1.ad)), ("img_bf1_T", ImageOf(b1.taken)),
-            ("btn_buff2", ButtonOf(b2.btn)), ("txtbuff2", TextOf(b2.txt)), ("img_bf2_ad", ImageOf(b2.ad)), ("img_bf2_T", ImageOf(b2.taken)),
-            ("btnNolife", ButtonOf(noLife)), ("txtNolife", LabelOf(noLife, "txtNolife")));
+            (nameof(UIFinish.imgForce1Back), ImageOf(t1.back)), (nameof(UIFinish.imgForce1Icon), ImageOf(t1.icon)), (nameof(UIFinish.txtForce1Score), TextOf(t1.score)),
+            (nameof(UIFinish.imgForce2Back), ImageOf(t2.back)), (nameof(UIFinish.imgForce2Icon), ImageOf(t2.icon)), (nameof(UIFinish.txtForce2Score), TextOf(t2.score)),
+            (nameof(UIFinish.txtTime), TextOf(time)), (nameof(UIFinish.imgVictory), ImageOf(victory)), (nameof(UIFinish.imgDefeat), ImageOf(defeat)), (nameof(UIFinish.imgGoal), ImageOf(goal)), (nameof(UIFinish.imgExtra), ImageOf(extra)),
+            (nameof(UIFinish.ceremony), ceremony), (nameof(UIFinish.imgCeremonyFlag), ImageOf(flag)),
+            (nameof(UIFinish.transFen), fen),
+            (nameof(UIFinish.txtGoal), TextOf(rows[0].label)), (nameof(UIFinish.txtGoalFen), TextOf(rows[0].count)),
+            (nameof(UIFinish.txtSteal), TextOf(rows[1].label)), (nameof(UIFinish.txtStealFen), TextOf(rows[1].count)),
+            (nameof(UIFinish.txtBump), TextOf(rows[2].label)), (nameof(UIFinish.txtBumpFen), TextOf(rows[2].count)),
+            (nameof(UIFinish.btnContinue), ButtonOf(cont)), (nameof(UIFinish.txtContinue), LabelOf(cont, "txtContinue")),
+            (nameof(UIFinish.btnFinish), ButtonOf(finish)), (nameof(UIFinish.txtFinish), LabelOf(finish, "txtFinish")),
+            (nameof(UIFinish.moneyEff), coins), (nameof(UIFinish.btn_AdFinish), ButtonOf(ad)), (nameof(UIFinish.txt_AdFinish), TextOf(adText)),
+            (nameof(UIFinish.turntables), wheelComp), (nameof(UIFinish.relifetrans), life),
+            (nameof(UIFinish.btn_buff1), ButtonOf(b1.btn)), (nameof(UIFinish.txtbuff1), TextOf(b1.txt)), (nameof(UIFinish.img_bf1_ad), ImageOf(b1.ad)), (nameof(UIFinish.img_bf1_T), ImageOf(b1.taken)),
+            (nameof(UIFinish.btn_buff2), ButtonOf(b2.btn)), (nameof(UIFinish.txtbuff2), TextOf(b2.txt)), (nameof(UIFinish.img_bf2_ad), ImageOf(b2.ad)), (nameof(UIFinish.img_bf2_T), ImageOf(b2.taken)),
+            (nameof(UIFinish.btnNolife), ButtonOf(noLife)), (nameof(UIFinish.txtNolife), LabelOf(noLife, "txtNolife")));
     }
 
     private static void Headline(UiLayout ui, PrefabNode parent, int langId, string ribbon, Color? tint)
@@ -144,7 +145,7 @@ public sealed class UIFinishLayout : IUiScreenLayout
         // The dial's middle is 25° of the pointer's swing.
         needle.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -25f * MathF.PI / 180f);
         pointer.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50f * MathF.PI / 180f);
-        comp = wheel.AddComponent("TurnTableScript", new Dictionary<string, object?> { ["mpointer"] = pointer });
+        comp = wheel.AddComponent(nameof(TurnTableScript), new Dictionary<string, object?> { [nameof(TurnTableScript.mpointer)] = pointer });
         return wheel;
     }
 }

@@ -1,3 +1,4 @@
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
 
@@ -6,7 +7,7 @@ namespace DribbleCup.AssetBuilder.Ui.Screens;
 /// <summary>The coin game's HUD: clock and coin count in one board under the top band.</summary>
 public sealed class UIGameCoinLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIGameCoin";
+    public string ScreenName => nameof(UIGameCoin);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -15,6 +16,6 @@ public sealed class UIGameCoinLayout : IUiScreenLayout
         var time = ui.Text(board, "txtTime", Place.Center(-150, -16, 200, 60), UiStyle.Title, "-", color: UiStyle.Gold);
         ui.Image(board, "coin", Place.Center(60, 0, 72, 72), UiStyle.Coin);
         var coin = ui.Text(board, "txtCoin", Place.Center(170, 0, 150, 70), UiStyle.Title, "0", align: "MiddleLeft", color: UiStyle.Gold);
-        Bind(Screen(root), ("txtTimeStatic", TextOf(stat)), ("txtTime", TextOf(time)), ("txtCoin", TextOf(coin)));
+        Bind(Screen(root), (nameof(UIGameCoin.txtTimeStatic), TextOf(stat)), (nameof(UIGameCoin.txtTime), TextOf(time)), (nameof(UIGameCoin.txtCoin), TextOf(coin)));
     }
 }

@@ -1,3 +1,5 @@
+using DribbleCup.Game.Cosmetics;
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
@@ -7,7 +9,7 @@ namespace DribbleCup.AssetBuilder.Ui.Screens;
 /// <summary>The match HUD: scoreboard under the top band, key slots, ball marker area, idle hint, key flight.</summary>
 public sealed class UIGameLayout : IUiScreenLayout
 {
-    public string ScreenName => "UIGame";
+    public string ScreenName => nameof(UIGame);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -27,7 +29,7 @@ public sealed class UIGameLayout : IUiScreenLayout
             var slot = ui.Node(keys, "key" + (i + 1), Place.Center((i - 1) * 96, 0, 84, 84));
             var nul = ui.Image(slot, "imgKeyNul", Place.Fill(), UiStyle.KeyEmpty);
             var full = ui.Image(slot, "imgKey", Place.Fill(), UiStyle.Key, active: false);
-            slots.Add(slot.AddComponent("UIUnlockTrail9Key", new Dictionary<string, object?> { ["imgKeyNul"] = ImageOf(nul), ["imgKey"] = ImageOf(full) }));
+            slots.Add(slot.AddComponent(nameof(UIUnlockTrail9Key), new Dictionary<string, object?> { [nameof(UIUnlockTrail9Key.imgKeyNul)] = ImageOf(nul), [nameof(UIUnlockTrail9Key.imgKey)] = ImageOf(full) }));
         }
 
         var guide = ui.Node(root, "rectGuide", Place.Bottom(0, 190, 420, 300), active: false);
@@ -38,10 +40,10 @@ public sealed class UIGameLayout : IUiScreenLayout
         var keyFly = ui.Image(fly, "imgKeyFly", Place.Center(0, 0, 84, 84), UiStyle.Key, active: false);
 
         Bind(Screen(root),
-            ("rectParent", RectOf(fly)), ("txtTimeStatic", TextOf(stat)), ("txtTime", TextOf(time)),
-            ("imgForce1Back", ImageOf(t1.back)), ("imgForce1Icon", ImageOf(t1.icon)), ("txtForce1Score", TextOf(t1.score)),
-            ("imgForce2Back", ImageOf(t2.back)), ("imgForce2Icon", ImageOf(t2.icon)), ("txtForce2Score", TextOf(t2.score)),
-            ("rectBall", RectOf(rectBall)), ("imgBallForward", ImageOf(marker)), ("rectGuide", RectOf(guide)),
-            ("keysUI", slots), ("imgKeyFly", ImageOf(keyFly)));
+            (nameof(UIGame.rectParent), RectOf(fly)), (nameof(UIGame.txtTimeStatic), TextOf(stat)), (nameof(UIGame.txtTime), TextOf(time)),
+            (nameof(UIGame.imgForce1Back), ImageOf(t1.back)), (nameof(UIGame.imgForce1Icon), ImageOf(t1.icon)), (nameof(UIGame.txtForce1Score), TextOf(t1.score)),
+            (nameof(UIGame.imgForce2Back), ImageOf(t2.back)), (nameof(UIGame.imgForce2Icon), ImageOf(t2.icon)), (nameof(UIGame.txtForce2Score), TextOf(t2.score)),
+            (nameof(UIGame.rectBall), RectOf(rectBall)), (nameof(UIGame.imgBallForward), ImageOf(marker)), (nameof(UIGame.rectGuide), RectOf(guide)),
+            (nameof(UIGame.keysUI), slots), (nameof(UIGame.imgKeyFly), ImageOf(keyFly)));
     }
 }

@@ -1,3 +1,4 @@
+using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using static DribbleCup.AssetBuilder.Ui.UiLayout;
 
@@ -6,7 +7,7 @@ namespace DribbleCup.AssetBuilder.Ui.Screens;
 /// <summary>The settings card: title, two switches, the country and language rows, the three page buttons; the debug entrance hides in the corner.</summary>
 public sealed class UISettingLayout : IUiScreenLayout
 {
-    public string ScreenName => "UISetting";
+    public string ScreenName => nameof(UISetting);
 
     public void Build(UiLayout ui, PrefabNode root)
     {
@@ -40,14 +41,14 @@ public sealed class UISettingLayout : IUiScreenLayout
         var egg = ui.Button(root, "btnEgg", Place.TopLeft(20, 150, 120, 90), UiStyle.BtnGrey, "DEBUG", fontSize: UiStyle.Small, active: false);
 
         Bind(Screen(root),
-            ("btnEgg", ButtonOf(egg)), ("btnClose", ButtonOf(close)), ("txtTitle", TextOf(title)),
-            ("toggleSound", Get(sound, "Toggle")), ("toggleVirbrate", Get(vib, "Toggle")),
-            ("btnCountry", ButtonOf(country)), ("imgCountry", ImageOf(flag)),
-            ("btnUseragreement", ButtonOf(ua)), ("txtUseragreement", LabelOf(ua, "txtUseragreement")),
-            ("btnPrivacy", ButtonOf(pr)), ("txtPrivacy", LabelOf(pr, "txtPrivacy")),
-            ("btnCallMe", ButtonOf(cm)), ("txtCallMe", LabelOf(cm, "txtCallMe")),
-            ("txtVersion", TextOf(version)),
-            ("btnLangZh", ButtonOf(zh)), ("btnLangEn", ButtonOf(en)));
+            (nameof(UISetting.btnEgg), ButtonOf(egg)), (nameof(UISetting.btnClose), ButtonOf(close)), (nameof(UISetting.txtTitle), TextOf(title)),
+            (nameof(UISetting.toggleSound), Get(sound, "Toggle")), (nameof(UISetting.toggleVirbrate), Get(vib, "Toggle")),
+            (nameof(UISetting.btnCountry), ButtonOf(country)), (nameof(UISetting.imgCountry), ImageOf(flag)),
+            (nameof(UISetting.btnUseragreement), ButtonOf(ua)), (nameof(UISetting.txtUseragreement), LabelOf(ua, "txtUseragreement")),
+            (nameof(UISetting.btnPrivacy), ButtonOf(pr)), (nameof(UISetting.txtPrivacy), LabelOf(pr, "txtPrivacy")),
+            (nameof(UISetting.btnCallMe), ButtonOf(cm)), (nameof(UISetting.txtCallMe), LabelOf(cm, "txtCallMe")),
+            (nameof(UISetting.txtVersion), TextOf(version)),
+            (nameof(UISetting.btnLangZh), ButtonOf(zh)), (nameof(UISetting.btnLangEn), ButtonOf(en)));
     }
 
     private static void Row(UiLayout ui, PrefabNode card, string name, float y, int langId, out PrefabNode row)
