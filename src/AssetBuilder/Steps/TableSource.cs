@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Codecs;
 
 namespace DribbleCup.AssetBuilder.Steps;
@@ -50,7 +51,7 @@ public static class TableSource
     public static byte[] Encode(JsonArray rows)
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(rows, Compact);
-        for (var i = 0; i < bytes.Length; i++) bytes[i] = ScrambleKeys.Scramble(bytes[i]);
+        Functions.dllJia(bytes);
         return Lzma.EncodeAlone(bytes);
     }
 }

@@ -1,8 +1,8 @@
-namespace DribbleCup.Platform.Codecs;
+namespace DribbleCup.Game.Startup;
 
 /// <summary>
 /// The one-byte constants of the byte scramble used by the profile file and the table files.
-/// The asset builder and the game both read them from here, so built tables always decode.
+/// The asset builder scrambles the tables through the game's own <see cref="Functions.dllJia"/>, so built tables always decode.
 /// </summary>
 public static class ScrambleKeys
 {
