@@ -129,7 +129,8 @@ public sealed class ScreenBot
         if (Offer(UIUnlockFootball.inst, UIUnlockFootball.inst?.btnAd, UIUnlockFootball.inst?.btnNo, "UIUnlockFootball", ads) is { widget: not null } f) return f;
         if (Offer(UIUnlockGround.inst, UIUnlockGround.inst?.btnAd, UIUnlockGround.inst?.btnNo, "UIUnlockGround", ads) is { widget: not null } g) return g;
         if (Offer(UIUnlockAni.inst, UIUnlockAni.inst?.btnAd, UIUnlockAni.inst?.btnNo, "UIUnlockAni", ads) is { widget: not null } a) return a;
-        if (Offer(UIFifaCup.inst, UIFifaCup.inst?.btnAd, UIFifaCup.inst?.btnNo, "UIFifaCup", ads) is { widget: not null } cup) return cup;
+        // The trophy's video wins the match outright, so a match being given away declines it.
+        if (Offer(UIFifaCup.inst, UIFifaCup.inst?.btnAd, UIFifaCup.inst?.btnNo, "UIFifaCup", ads && !loseMatches) is { widget: not null } cup) return cup;
         if (Offer(UICoinBegin.inst, UICoinBegin.inst?.btnAd, UICoinBegin.inst?.btnNo, "UICoinBegin", ads) is { widget: not null } cb) return cb;
         if (Offer(UICoinFinish.inst, UICoinFinish.inst?.btn_AdFinish, UICoinFinish.inst?.btnNoThankFinish, "UICoinFinish", ads) is { widget: not null } cf) return cf;
 

@@ -29,10 +29,11 @@ public sealed class NoAdsTests(ITestOutputHelper output) : IDisposable
         rig.Boot();
         rig.bot.paused = false;
 
-        // A first run: the country, then a match given away, its revive offer declined and its payout taken.
+        // A first run: the country, then matches given away until one is lost (team-mates may still win
+        // one), its revive offer declined and its payout taken.
         rig.bot.loseMatches = true;
-        rig.Until(() => journal.Losses >= 1 && HomeReady, "a first lost match back to home", 900);
-        Assert.Equal(1, Profile.gameNum);
+        rig.Until(() => journal.Losses >= 1 && HomeReady, "a first lost match back to home", 4 * 900);
+        Assert.Equal(journal.results.Count, Profile.gameNum);
         Assert.Contains("UIFinish.btnNolife", rig.bot.Pressed);
         Assert.Contains("UIFinish.btnFinish", rig.bot.Pressed);
         Assert.Equal(0, GameManager.inst!.WorldCupProgress);

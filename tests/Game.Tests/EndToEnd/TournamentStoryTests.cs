@@ -42,7 +42,7 @@ public sealed class TournamentStoryTests(ITestOutputHelper output) : IDisposable
             {
                 Assert.True(journal.results.Count < 30, "no match won in 30");
                 var played = Profile.gameNum;
-                rig.Until(() => Profile.gameNum > played && HomeReady, "a match back to home", 150);
+                rig.Until(() => Profile.gameNum > played && HomeReady, "a match back to home", MatchBound);
                 Home(rig);
                 Agree(rig, team, stages);
             }
@@ -69,7 +69,7 @@ public sealed class TournamentStoryTests(ITestOutputHelper output) : IDisposable
                 Assert.True(journal.results.Count < 60, "no tournament won in 60 matches: " + string.Join(" ", journal.results));
                 var played = Profile.gameNum;
                 rig.bot.paused = false;
-                rig.Until(() => Profile.gameNum > played && HomeReady, "a match back to home", 150);
+                rig.Until(() => Profile.gameNum > played && HomeReady, "a match back to home", MatchBound);
                 Home(rig);
                 Agree(rig, team, stages);
             }
@@ -79,6 +79,9 @@ public sealed class TournamentStoryTests(ITestOutputHelper output) : IDisposable
             Assert.Contains(team, GM.WorldCupList8);
         }
     }
+
+    // A match and its screens take about two minutes, but a draw goes on to a golden goal that has no end of its own.
+    private const double MatchBound = 900;
 
     // Home with the bot held still; a start pressed in the same frame is let through to the next home.
     private static void Home(GameRig rig)
