@@ -34,6 +34,15 @@ public sealed class BuiltDataTests
     }
 
     [Fact]
+    public void Every_resource_the_manifest_lists_is_a_file_in_its_version_folder()
+    {
+        var hotres = JsonNode.Parse(File.ReadAllText(Path.Combine(Streaming, "game.json")))!["datas"]!["hotres"]!.AsObject();
+        Assert.NotEmpty(hotres);
+        foreach (var (path, ver) in hotres)
+            Assert.True(File.Exists(Path.Combine(Streaming, "V" + ver!.GetValue<int>(), path)), path + " is not in the package data");
+    }
+
+    [Fact]
     public void Every_table_loads_with_the_sizes_the_shop_and_the_ladder_need()
     {
         var m = Manifest();
