@@ -28,6 +28,10 @@ public sealed class UIHomeLayout : IUiScreenLayout
     {
         var screen = Screen(root);
 
+        // A band under the gold and settings row, down behind the header: the far team's footballer
+        // standing at the top of the view would otherwise show his head between the row and the header.
+        ui.Image(root, "topBand", Place.Top(0, -UiLayout.ShadeBleed, 720 + 2 * UiLayout.ShadeBleed, UiLayout.ShadeBleed + 150), null,
+            new Color(0.05f, 0.08f, 0.2f, 1f));
         // Header: ladder above, flags and "VS" below; kept short, so the player's footballer stands clear below it.
         var header = ui.Image(root, "header", Place.Top(0, 102, 680, 184), HomeArt.Header);
         var ladder = ui.Node(header, "ladder", Place.Top(0, 8, 540, 72));
