@@ -25,13 +25,13 @@ public sealed class EmptyFrameBench : IBench
 
     private sealed class Idle : Component
     {
-        protected internal override void Update() { }
-        protected internal override void LateUpdate() { }
+        protected override void Update() { }
+        protected override void LateUpdate() { }
     }
 
     private sealed class Looping : Component
     {
-        protected internal override void Start() => StartRoutine(Forever());
+        protected override void Start() => StartRoutine(Forever());
 
         private static IEnumerator Forever()
         {

@@ -10,7 +10,7 @@ public sealed class BenchRunner : Component
     public Vector3 home;
     public float phase;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = (float)Engine.Current.Time + phase;
         node.position = home + new Vector3(MathF.Sin(t * 0.9f) * 4f, 0, MathF.Cos(t * 0.7f) * 3f);

@@ -12,7 +12,7 @@ public sealed class DemoOrbit : Component
     /// <summary>Radians per second.</summary>
     public float speed = 2.5f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var a = (float)Engine.Current.Time * speed;
         node.position = center + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a * 2) * 0.3f, MathF.Sin(a) * radius);
