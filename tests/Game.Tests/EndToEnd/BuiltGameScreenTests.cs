@@ -204,7 +204,7 @@ public sealed class BuiltGameScreenTests
         {
             if (Up(finish) && finish.wintype == 2 && finish.btnFinish!.node.activeSelf) label = finish.txtFinish!.text;
             return label != null;
-        }, "the payout of a lost match", 1200); // a drawn match goes on to a golden goal
+        }, "the payout of a lost match", 4 * 900); // a drawn match goes on to a golden goal, and team-mates may win one given away
         g.rig.bot.paused = true;
         Assert.StartsWith(prefix, label);
         Assert.Matches("^" + prefix + @"\d+(\.\d+)?$", label);
