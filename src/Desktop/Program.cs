@@ -117,6 +117,7 @@ public static class Program
             DemoHud.Build(demo.Preview.targetTexture);
             // What the game does on focus changes (it saves on a loss), shown in the log.
             engine.FocusChanged += focused => Log.Info(focused ? "demo focus gained" : "demo focus lost");
+            DemoSignals.Install(engine);
             // The keys the game acts on, as the window reports them each frame.
             if (engine.GetService<DribbleCup.Platform.Input.PointerInput>() is { } keys)
                 engine.Hook(EngineStage.Input, () =>

@@ -197,11 +197,15 @@ public sealed partial class RaylibHost : IDisposable
 
     private bool _quitRequested;
 
+    private bool _disposed;
+
     public void Dispose()
     {
+        // The engine disposes its services, this host and the sound backend among them.
+        if (_disposed) return;
+        _disposed = true;
         Renderer.Dispose();
         Engine.Dispose();
-        (_audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -12,14 +12,10 @@ public class CoinPreviewWindowTests(ITestOutputHelper output)
 {
     private const int W = 540, H = 960;
 
-    [Fact]
+    [SkippableFact]
     public void The_coin_field_in_play_is_covered_in_gold_coins()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (DISPLAY is unset); run under xvfb-run to open a window");
-            return;
-        }
+        WindowSupport.SkipWithout();
         var shot = Path.Combine(Path.GetTempPath(), $"dribble-coin-{Guid.NewGuid():N}.png");
         try
         {

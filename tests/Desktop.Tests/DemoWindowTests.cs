@@ -19,14 +19,10 @@ public class DemoWindowTests(ITestOutputHelper output)
 {
     private const int W = 540, H = 960;
 
-    [Fact]
+    [SkippableFact]
     public void The_demo_scene_draws_lit_objects_shadows_effects_where_the_camera_puts_them()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (DISPLAY is unset); run under xvfb-run to open a window");
-            return;
-        }
+        WindowSupport.SkipWithout();
         var shot = Path.Combine(Path.GetTempPath(), $"dribble-demo-{Guid.NewGuid():N}.png");
         try
         {

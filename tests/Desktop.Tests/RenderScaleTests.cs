@@ -23,14 +23,10 @@ public class RenderScaleTests(ITestOutputHelper output)
         int w, int h, int sceneW, int sceneH) =>
         Assert.Equal((sceneW, sceneH), RenderScale.SceneSize(w, h));
 
-    [Fact]
+    [SkippableFact]
     public void A_big_window_shows_the_picture_of_the_smaller_window_stretched()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (DISPLAY is unset); run under xvfb-run to open a window");
-            return;
-        }
+        WindowSupport.SkipWithout();
         var small = Shot(960, 540);
         var big = Shot(1280, 720);
         try

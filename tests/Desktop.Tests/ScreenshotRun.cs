@@ -25,10 +25,12 @@ internal static class ScreenshotRun
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(seconds * 1000))
+        // The run ends by its own frame count; the wall clock is only a backstop for a window that hangs.
+        var guard = Math.Max(seconds, (int)WindowProcess.GuardSeconds);
+        if (!p.WaitForExit(guard * 1000))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"the window did not close within {seconds} s");
+            Assert.Fail($"the window did not close after its frames within {guard} s: {string.Join(' ', args)}");
         }
         output.WriteLine(stdout.Result);
         output.WriteLine(stderr.Result);

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using DribbleCup.Desktop.Demo;
 using DribbleCup.Platform.Hosting;
@@ -14,6 +14,7 @@ public sealed class UiClickWindowCollection;
 /// <summary>
 /// Presses the demo's UI button with the real X pointer (xdotool) in a real window: the window's mouse
 /// reaches the UI's hit-testing, a press and release on the button clicks it once, a press elsewhere does not.
+/// Every step waits for the demo to say it saw the last one, so a slow machine only makes it slower.
 /// </summary>
 [Collection(nameof(UiClickWindowTests))]
 public class UiClickWindowTests(ITestOutputHelper output)
@@ -21,80 +22,54 @@ public class UiClickWindowTests(ITestOutputHelper output)
     private const int W = 540, H = 960;
     private const string Pressed = "demo button pressed";
 
-    [Fact]
-    public async Task A_mouse_click_on_the_demo_button_clicks_it_once()
+    [SkippableFact]
+    public void A_click_on_the_button_in_the_window_clicks_it_once_and_a_click_beside_it_does_not()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (DISPLAY is unset); run under xvfb-run to open a window");
-            return;
-        }
-        if (!File.Exists("/usr/bin/xdotool"))
-        {
-            output.WriteLine("skipped: xdotool is not installed");
-            return;
-        }
+        WindowSupport.SkipWithout(xdotool: true);
 
-        // Where the button is drawn, in window pixels from the top left.
+        // Where the button is drawn, in window pixels from the top left, from the same HUD built headless.
         Vector2 button;
-        using (var host = new HeadlessHost(width: W, height: H))
+        using (new HeadlessHost(width: W, height: H))
         {
             var hud = DemoHud.Build();
             var c = RectTransformUtility.ScreenCenter(hud.Button.node.GetComponent<RectTransform>()!);
             button = new Vector2(c.X, H - c.Y);
         }
 
-        var dll = typeof(Program).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(dll)!,
-        };
-        foreach (var a in new[] { "exec", dll, "--demo", "--seconds", "4", "--window", $"{W}x{H}" }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var data = Path.Combine(Path.GetTempPath(), "dc-click-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var window = Xdotool("search", "--sync", "--pid", p.Id.ToString(), "--name", "Dribble Cup").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-            await Task.Delay(1000); // let the first frames run so the canvas exists
-            Click(window!, button);
-            await Task.Delay(300);
-            Click(window!, new Vector2(W / 2f, 300)); // the 3D view, no widget there
-            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            try { await p.WaitForExitAsync(cts.Token); }
-            catch (OperationCanceledException) { Assert.Fail("the window did not close within 60 s"); }
+            // The lifetime is only a backstop: the test ends the demo with Q.
+            using var game = new WindowProcess("--demo", "--seconds", "900", "--window", $"{W}x{H}", "--data-dir", data);
+            try
+            {
+                game.WaitFor("demo ready", 1, "the demo drawing its first frames");
+                var window = game.Window();
+
+                Click(game, window, button, 1);
+                game.WaitFor(Pressed, 1, "the click on the button");
+                Click(game, window, new Vector2(W / 2f, 300), 2); // the 3D view, no widget there
+
+                WindowSupport.Xdotool("windowfocus", "--sync", window);
+                WindowSupport.Xdotool("key", "--window", window, "q");
+                Assert.Equal(0, game.WaitForExit("Q closing the demo"));
+            }
+            finally { output.WriteLine(game.Output); }
+            Assert.Equal(1, game.Count(Pressed));
         }
         finally
         {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            try { Directory.Delete(data, true); } catch (IOException) { }
         }
-        var log = await stdout;
-        output.WriteLine(log);
-        output.WriteLine(await stderr);
-        Assert.Equal(0, p.ExitCode);
-        var clicks = log.Split('\n').Count(l => l.Contains(Pressed, StringComparison.Ordinal));
-        Assert.Equal(1, clicks);
     }
 
-    private static void Click(string window, Vector2 at)
+    /// <summary>Press, held until the game has seen it go down, then release, seen too: the n-th click.</summary>
+    private static void Click(WindowProcess game, string window, Vector2 at, int n)
     {
-        Xdotool("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
-        Thread.Sleep(100);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100); // held over a few frames, as a finger would
-        Xdotool("mouseup", "1");
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("/usr/bin/xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(20_000)) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
-        return text;
+        WindowSupport.Xdotool("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+        WindowSupport.Xdotool("mousedown", "1");
+        game.WaitFor("demo pointer down", n, "the press");
+        WindowSupport.Xdotool("mouseup", "1");
+        game.WaitFor("demo pointer up", n, "the release");
     }
 }

@@ -12,16 +12,12 @@ public class UiPreviewWindowTests(ITestOutputHelper output)
 {
     private const int W = 540, H = 960;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("victory", "zh")]
     [InlineData("round", "en")]
     public void The_result_screen_shows_the_opponents_flag_in_its_team_block(string screen, string lang)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("skipped: no X display (DISPLAY is unset); run under xvfb-run to open a window");
-            return;
-        }
+        WindowSupport.SkipWithout();
         var shot = Path.Combine(Path.GetTempPath(), $"dribble-preview-{Guid.NewGuid():N}.png");
         try
         {

@@ -36,14 +36,10 @@ public class WindowMemoryTests(ITestOutputHelper output)
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task F11_goes_full_screen_the_next_launch_opens_as_the_last_one_was_left_and_Alt_Enter_leaves_it()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !File.Exists("/usr/bin/xdotool"))
-        {
-            output.WriteLine("skipped: needs an X display (xvfb-run) and xdotool");
-            return;
-        }
+        WindowSupport.SkipWithout(xdotool: true);
         try
         {
             var first = await Launch(["--window", "700x500", "--seconds", "30"], "F11", "I full screen on");

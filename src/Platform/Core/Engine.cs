@@ -76,7 +76,16 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Services that systems share (physics world, input, audio...) by type.</summary>
     private readonly Dictionary<Type, object> _services = new();
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    private readonly List<object> _serviceOrder = new();
+    private bool _disposed;
+
+    /// <summary>Registers a service; one that is <see cref="IDisposable"/> is disposed with the engine.</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        if (!_serviceOrder.Contains(service)) _serviceOrder.Add(service);
+    }
+
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs an action at a stage of every frame, in registration order.</summary>
@@ -269,8 +278,20 @@ public sealed partial class Engine : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         foreach (var s in Scenes.Loaded.ToArray()) s.DestroyAll();
         Scenes.Persistent.DestroyAll();
+        // Services go with the engine, the last registered first (they may use the ones before them);
+        // one that is still registered elsewhere is disposed once, here.
+        for (var i = _serviceOrder.Count - 1; i >= 0; i--)
+        {
+            if (_serviceOrder[i] is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { Log.Error($"disposing the {_serviceOrder[i].GetType().Name} service failed: {e}"); }
+        }
+        _serviceOrder.Clear();
+        _services.Clear();
         if (_current == this) _current = null;
         if (_lastCreated == this) _lastCreated = null;
     }

@@ -13,7 +13,7 @@ namespace DribbleCup.Platform.Physics;
 /// deterministic solving on the loop thread, node pose sync, the layer matrix, contact and trigger
 /// events delivered after the frame's steps, and ray / overlap queries.
 /// </summary>
-public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
+public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDisposable
 {
     public const float FixedDeltaTime = 1f / 60f;
     public const int MaxStepsPerFrame = 4;
@@ -65,6 +65,19 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
     }
 
     public static PhysicsWorld Current => Get(Engine.Current);
+
+    private bool _disposed;
+    internal bool IsDisposed => _disposed;
+
+    /// <summary>Leaves the engine's frames and lets go of the Jitter world and its pooled buffers; the engine calls it as it ends.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _engine.Unhook(EngineStage.FixedStep, OnFixedStep);
+        _engine.Unhook(EngineStage.PhysicsEvents, DeliverEvents);
+        _world.Dispose();
+    }
 
     public LayerMatrix Layers { get; }
 

@@ -36,16 +36,32 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         output.WriteLine("heap after each match (MB): " + string.Join(" ", heap.Select(h => (h / 1048576.0).ToString("F1"))));
         output.WriteLine($"loose balls put back on the centre spot: {GameManager.inst?.ballCentreResets} in {Matches} matches");
         Assert.Empty(rig.Errors);
-        // After the first match (caches and pools filled), the heap stays where it was, within a margin for
-        // the lists a longer profile carries; a leak of a match's objects would be megabytes a match.
-        var settled = heap.Skip(1).ToList();
-        Assert.True(settled.Max() - settled.Min() < 8L << 20, "heap grew: " + string.Join(" ", heap));
-        if (settled.Count >= 10)
+        // After the first match (caches and pools filled) the game's heap does not grow: the last tenth of the
+        // samples stays within a margin of the first tenth, and the samples show no upward trend. A drop is no
+        // failure (what earlier tests left on the heap may be collected meanwhile); a leak of a match's objects
+        // would be megabytes a match.
+        var settled = heap.Skip(1).Select(h => (double)h).ToList();
+        var tenth = Math.Max(1, settled.Count / 10);
+        var firstTenth = settled.Take(tenth).Average();
+        var lastTenth = settled.TakeLast(tenth).Average();
+        Assert.True(lastTenth - firstTenth < 8 << 20, $"heap climbed from {firstTenth / 1048576:F1} MB to {lastTenth / 1048576:F1} MB: " + string.Join(" ", heap));
+        var growth = Slope(settled) * (settled.Count - 1);
+        Assert.True(growth < 8 << 20, $"heap trend rises {growth / 1048576:F1} MB over {settled.Count} matches: " + string.Join(" ", heap));
+    }
+
+    /// <summary>Least-squares slope of the samples against their index.</summary>
+    private static double Slope(IReadOnlyList<double> y)
+    {
+        if (y.Count < 2) return 0;
+        var mx = (y.Count - 1) / 2.0;
+        var my = y.Average();
+        double num = 0, den = 0;
+        for (var i = 0; i < y.Count; i++)
         {
-            var firstTenth = settled.Take(settled.Count / 10).Average();
-            var lastTenth = settled.TakeLast(settled.Count / 10).Average();
-            Assert.True(lastTenth - firstTenth < 8 << 20, $"heap climbed from {firstTenth} to {lastTenth}");
+            num += (i - mx) * (y[i] - my);
+            den += (i - mx) * (i - mx);
         }
+        return num / den;
     }
 
     public void Dispose()

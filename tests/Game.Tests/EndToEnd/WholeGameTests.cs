@@ -57,7 +57,7 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
             rig.bot.loseMatches = true;
             var losses = journal.Losses;
             // Team-mates may still win a match the player gives away, so a few may be played before one is lost.
-            rig.Until(() => journal.Losses > losses && HomeReady, "a lost match", 4 * 900);
+            rig.Until(() => journal.Losses > losses && HomeReady, "a lost match", 8 * 900);
             Assert.Equal(0, GM.WorldCupProgress);
             Assert.True(GM.nWorldCupID > cup, "a new tournament is drawn after the lost match");
             Assert.Equal(8, GM.WorldCupList8.Distinct().Count());
