@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DribbleCup.Desktop.Sdk;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Startup;
@@ -6,6 +5,7 @@ using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
+using DribbleCup.Game.Tests.Support;
 
 namespace DribbleCup.Desktop.Tests.Sdk;
 
@@ -25,9 +25,7 @@ public sealed class BannerLanguageTests : IDisposable
         MatchEvents.Reset(defaults: true);
         _host = new HeadlessHost(seed: 2, paths: new AppPaths(_data, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
         GameBoot.Boot(_host.Engine, new LaunchOptions { DataDir = _data, Ads = AdsMode.On, Lang = lang, LogLevel = LogLevel.Warning });
-        var sw = Stopwatch.StartNew();
-        while (!GameMain.BootDone && sw.Elapsed.TotalSeconds < 120) { _host.Step(); if (_host.Engine.Context.Pending == 0) Thread.Yield(); }
-        Assert.True(GameMain.BootDone);
+        _host.Until(() => GameMain.BootDone, "the boot to the first screen", 600);
         Assert.Equal(line, SdkOverlay.BannerLine);
         var font = FontManager.inst!.GetFont()!;
         Assert.All(line.EnumerateRunes().Where(r => r.Value > 126), r => Assert.Contains(r.ToString(), font.characters));
