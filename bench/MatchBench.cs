@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using DribbleCup.Game.Match.Autoplay;
+using DribbleCup.Game.Autoplay;
 using DribbleCup.Game.Tests.Match.Fixtures;
 
 namespace DribbleCup.Bench;

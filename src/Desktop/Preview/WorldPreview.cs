@@ -1,6 +1,6 @@
 using System.Numerics;
 using DribbleCup.Game.Match;
-using DribbleCup.Game.Match.Autoplay;
+using DribbleCup.Game.Autoplay;
 using DribbleCup.Game.Profile;
 using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tables;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Match;
-using DribbleCup.Game.Match.Autoplay;
 using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;

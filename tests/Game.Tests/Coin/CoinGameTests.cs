@@ -157,7 +157,7 @@ public sealed class CoinGameTests : IDisposable
     public void A_finger_steering_from_coin_to_coin_gathers_them_quickly()
     {
         Start();
-        var bot = new DribbleCup.Game.Match.Autoplay.AutoplayCoinBot(_f.host.Pointer);
+        var bot = new DribbleCup.Game.Autoplay.AutoplayCoinBot(_f.host.Pointer);
         var end = _f.host.Time + 10;
         while (_f.host.Time < end)
         {

@@ -1,4 +1,4 @@
-using DribbleCup.Game.Match.Autoplay;
+using DribbleCup.Game.Autoplay;
 using DribbleCup.Game.Tests.Match.Fixtures;
 using DribbleCup.Platform.Core;
 using Xunit.Abstractions;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using DribbleCup.Game.Match;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 
-namespace DribbleCup.Game.Match.Autoplay;
+namespace DribbleCup.Game.Autoplay;
 
 /// <summary>
 /// Plays the player's side through the gestures a person makes: a finger down, dragged towards the

@@ -1,8 +1,9 @@
+using DribbleCup.Game.Match;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.Scene;
 
-namespace DribbleCup.Game.Match.Autoplay;
+namespace DribbleCup.Game.Autoplay;
 
 /// <summary>Runs the autoplay bot every frame on the engine's pointer input (what --autoplay attaches).</summary>
 public sealed class AutoplayPlayer : Component

@@ -1,10 +1,11 @@
 using System.Numerics;
+using DribbleCup.Game.Match;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.Physics;
 using DribbleCup.Platform.Scene;
 
-namespace DribbleCup.Game.Match.Autoplay;
+namespace DribbleCup.Game.Autoplay;
 
 /// <summary>
 /// Measures how the loaded match feels: the ball's bounce, how the player stops, how high a knocked

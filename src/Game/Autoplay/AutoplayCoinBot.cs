@@ -1,9 +1,10 @@
 using System.Numerics;
+using DribbleCup.Game.Match;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.Scene;
 
-namespace DribbleCup.Game.Match.Autoplay;
+namespace DribbleCup.Game.Autoplay;
 
 /// <summary>
 /// Plays the coin bonus game through the gestures a person makes: a finger held down and dragged
