@@ -120,7 +120,7 @@ public sealed class SummaryBench : IBench
         try
         {
             using var host = new Desktop.RaylibHost(options);
-            Desktop.GameLauncher.Boot!(host.Engine, options);
+            Desktop.GameBoot.Boot(host.Engine, options);
             var wall = Stopwatch.StartNew();
             while (GameManager.inst is not { gameStat: 2, gameModel: 1 })
             {

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using DribbleCup.Desktop.Controls;
 using DribbleCup.Desktop.Sdk;
 using DribbleCup.Game.Ads;
@@ -12,14 +11,13 @@ using DribbleCup.Platform.IO;
 
 namespace DribbleCup.Desktop;
 
-/// <summary>Plugs the game into the executable: folders, settings, the desktop SDK, then the first scene.</summary>
-internal static class GameBoot
+/// <summary>
+/// Plugs the game into the executable: folders, settings, the desktop SDK, then the first scene, in the
+/// engine the host made. In the window, the engine's <see cref="RaylibHost"/> service takes overlays
+/// (the SDK's); headless there is none.
+/// </summary>
+public static class GameBoot
 {
-#pragma warning disable CA2255 // the executable's own start-up hook
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register() => GameLauncher.Boot ??= Boot;
-
     /// <summary>Hands a web address to the desktop's browser; only http(s), never through a shell.</summary>
     private static void OpenInBrowser(string url)
     {

@@ -91,7 +91,7 @@ public static class Program
     }
 
     private static bool PlaysTheGame(LaunchOptions o) =>
-        o.UiPreview == null && o.Preview == null && !o.Demo && GameLauncher.Boot != null;
+        o.UiPreview == null && o.Preview == null && !o.Demo;
 
     private static void Boot(Engine engine, LaunchOptions options)
     {
@@ -110,9 +110,8 @@ public static class Program
             Preview.WorldPreview.Boot(engine, options);
             return;
         }
-        if (options.Demo || GameLauncher.Boot == null)
+        if (options.Demo)
         {
-            if (!options.Demo) Log.Info("no game is plugged in; showing the demo scene");
             var demo = DemoScene.Build();
             DemoHud.Build(demo.Preview.targetTexture);
             // What the game does on focus changes (it saves on a loss), shown in the log.
@@ -127,7 +126,7 @@ public static class Program
                 });
             return;
         }
-        GameLauncher.Boot(engine, options);
+        GameBoot.Boot(engine, options);
     }
 
     private static int RunWindow(LaunchOptions options)

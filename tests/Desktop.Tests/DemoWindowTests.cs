@@ -106,7 +106,7 @@ public class DemoWindowTests(ITestOutputHelper output)
         AssertHue(img, pic, "picture ball", c => c.R > 150 && c.R > c.G * 2.5f);
         AssertHue(img, pic + new Vector2(-65, 70), "picture grass", c => c.G > c.R + 30 && c.G > c.B + 30);
 
-        if (UiDemo.SystemFont() == null) return;
+        if (DemoHud.SystemFont() == null) return;
         // The label's glyphs (Chinese and Latin) are light on the dark panel; its ends are empty panel.
         var lit = CountNear(img, label, 24, c => c.R > 200 && c.G > 200 && c.B > 200, 230);
         Assert.True(lit > 40, $"label has {lit} light pixels");

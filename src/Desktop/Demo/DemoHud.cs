@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Desktop.Ui;
+using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
@@ -15,17 +16,30 @@ public sealed class DemoHud
     public static readonly Color PanelColor = Color.FromBytes(20, 30, 70, 220);
     public static readonly Color ButtonColor = Color.FromBytes(250, 180, 30);
 
+    public const string SystemFontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
+
     public required RectTransform Panel { get; init; }
     public required RectTransform Label { get; init; }
     public required Button Button { get; init; }
     public required RectTransform Picture { get; init; }
     public int Clicks { get; private set; }
 
+    /// <summary>The system's Chinese-capable font with the HUD's characters, or null when it is not installed.</summary>
+    public static FontAsset? SystemFont()
+    {
+        if (!File.Exists(SystemFontPath)) return null;
+        return new FontAsset
+        {
+            name = "wqy-microhei",
+            ttf = TtcFont.ExtractFace(File.ReadAllBytes(SystemFontPath)),
+            characters = LabelText + ButtonText,
+        };
+    }
+
     /// <summary>Builds the HUD; a render texture, when given, shows in a frame at the top right.</summary>
     public static DemoHud Build(Platform.Rendering.RenderTexture? picture = null)
     {
-        var font = UiDemo.SystemFont();
-        if (font != null) font.characters = LabelText + ButtonText;
+        var font = SystemFont();
         var root = Node.Create("DemoHud");
         root.AddComponent<CanvasScaler>();
         root.AddComponent<Canvas>();
