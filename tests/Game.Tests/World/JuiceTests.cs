@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Game.Match;
+using DribbleCup.Game.Tests.Support;
 using DribbleCup.Platform.Rendering;
 
 namespace DribbleCup.Game.Tests.World;
@@ -13,7 +14,12 @@ public class JuiceTests
         using var f = new WorldFixture();
         var gm = f.gm;
         var sounds = new List<string>();
-        MatchEvents.SoundManager_Play = (n, _) => sounds.Add(n);
+        var lastHit = 0.0;
+        MatchEvents.SoundManager_Play = (n, _) =>
+        {
+            sounds.Add(n);
+            if (n is "peng" or "shootin") lastHit = f.t.Host.Time;
+        };
         gm.GameBegin();
         f.t.Host.StepSeconds(0.5);
         var cam = CameraManager.inst!;
@@ -28,8 +34,10 @@ public class JuiceTests
         f.t.Host.StepSeconds(CameraManager.KickSeconds + 0.05);
         Assert.Equal(Vector3.Zero, cam.KickOffset);
         f.t.Host.StepSeconds(1.5);
-        Assert.Empty(Bursts(gm, "hitBurst"));
         Assert.Equal(2, gm.gameStat);
+        // The match plays on, so others may be knocked flying meanwhile: every burst is gone 1.7 s after the last hit.
+        Assert.True(f.t.Host.TryUntil(() => f.t.Host.Time > lastHit + 1.7, 30), "never 1.7 s without a knock-down or a goal");
+        Assert.Empty(Bursts(gm, "hitBurst"));
     }
 
     [Fact]
