@@ -4,7 +4,7 @@ using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.UI;
 using Raylib_cs;
-using AssetTexture = DribbleCup.Platform.Assets.Texture2D;
+using AssetTexture = DribbleCup.Platform.Rendering.Texture2D;
 using Color = DribbleCup.Platform.Core.Color;
 using Image = DribbleCup.Platform.UI.Image;
 using RlColor = Raylib_cs.Color;

@@ -1,4 +1,5 @@
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Rendering;
 using SkiaSharp;
 using static DribbleCup.AssetBuilder.World.Tex;
 

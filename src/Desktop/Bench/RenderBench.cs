@@ -9,7 +9,7 @@ using Raylib_cs;
 using Color = DribbleCup.Platform.Core.Color;
 using Material = DribbleCup.Platform.Rendering.Material;
 using Shader = DribbleCup.Platform.Rendering.Shader;
-using Mesh = DribbleCup.Platform.Assets.Mesh;
+using Mesh = DribbleCup.Platform.Rendering.Mesh;
 
 namespace DribbleCup.Desktop.Bench;
 
@@ -208,7 +208,7 @@ public static class RenderBench
     }
 
     /// <summary>Stands in for a busy HUD: 200 textured quads and a few lines of text.</summary>
-    private static void DrawFakeUi(Platform.Assets.Texture2D tex, int w, int h)
+    private static void DrawFakeUi(Platform.Rendering.Texture2D tex, int w, int h)
     {
         var t = Rendering.GpuTextures.Get(tex);
         var src = new Rectangle(0, 0, t.Width, t.Height);

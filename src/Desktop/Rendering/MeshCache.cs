@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using DribbleCup.Platform.Assets;
 using Raylib_cs;
-using Mesh = DribbleCup.Platform.Assets.Mesh;
+using Mesh = DribbleCup.Platform.Rendering.Mesh;
 
 namespace DribbleCup.Desktop.Rendering;
 

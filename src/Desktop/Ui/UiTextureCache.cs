@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using DribbleCup.Platform.Core;
 using Raylib_cs;
-using AssetTexture = DribbleCup.Platform.Assets.Texture2D;
+using AssetTexture = DribbleCup.Platform.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace DribbleCup.Desktop.Ui;

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Net;
+using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.UI;
 
 namespace DribbleCup.Game.Startup;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Codecs;
+using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Startup;

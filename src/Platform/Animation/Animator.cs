@@ -10,7 +10,7 @@ namespace DribbleCup.Platform.Animation;
 /// </summary>
 public sealed partial class Animator : Component
 {
-    [Assets.SerializeField] private AnimatorController? _controller;
+    [Scene.SerializeField] private AnimatorController? _controller;
     private Dictionary<string, AnimatorParameterValue>? _params;
     private List<AnimatorLayerState>? _layers;
     private HashSet<string>? _warned;

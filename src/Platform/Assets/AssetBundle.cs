@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text.Json;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.Assets;

@@ -1,6 +1,7 @@
 using System.IO.Compression;
-using System.Text;
 using System.Text.Json;
+using System.Text;
+using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.Assets;

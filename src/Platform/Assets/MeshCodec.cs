@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Rendering;
 
 namespace DribbleCup.Platform.Assets;
 

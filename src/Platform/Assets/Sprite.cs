@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Rendering;
 
 namespace DribbleCup.Platform.Assets;
 

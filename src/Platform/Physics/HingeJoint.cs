@@ -1,8 +1,9 @@
 using System.Numerics;
 using DribbleCup.Platform.Assets;
-using Jitter2;
+using DribbleCup.Platform.Scene;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Jitter2;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace DribbleCup.Platform.Physics;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.Rendering;
 

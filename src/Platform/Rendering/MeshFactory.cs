@@ -1,5 +1,4 @@
 using System.Numerics;
-using DribbleCup.Platform.Assets;
 
 namespace DribbleCup.Platform.Rendering;
 

@@ -1,4 +1,3 @@
-using DribbleCup.Platform.Assets;
 
 namespace DribbleCup.Platform.Rendering;
 

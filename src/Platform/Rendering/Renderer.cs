@@ -37,7 +37,7 @@ public abstract class Renderer : Component
     }
 
     /// <summary>The mesh drawn (null draws nothing).</summary>
-    public abstract Assets.Mesh? DrawnMesh { get; }
+    public abstract Mesh? DrawnMesh { get; }
 
     /// <summary>World-space box around the drawn mesh.</summary>
     public (Vector3 min, Vector3 max) bounds

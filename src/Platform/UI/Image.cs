@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.Tweening;
 
 namespace DribbleCup.Platform.UI;

@@ -170,7 +170,7 @@ public sealed class AsyncLoaderTests : IDisposable
         var second = _loader.pictureLoader("pics/b.png", img);
         Assert.True(_t.Await(second));
         Assert.False(_t.Await(first));
-        Assert.Equal(8, ((Platform.Assets.Texture2D)img.texture!).width);
+        Assert.Equal(8, ((Platform.Rendering.Texture2D)img.texture!).width);
         // The two reads may finish in either order; the stale one logs only when it finishes first.
 
         var sprite = Node.Create("sprite").AddComponent<Image>();

@@ -1,6 +1,7 @@
 using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Net;
+using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 

@@ -1,5 +1,6 @@
 using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.Tests.Assets;

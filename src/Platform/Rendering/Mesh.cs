@@ -1,7 +1,7 @@
 using System.Numerics;
 using DribbleCup.Platform.Core;
 
-namespace DribbleCup.Platform.Assets;
+namespace DribbleCup.Platform.Rendering;
 
 /// <summary>Triangle mesh data. Indices are 16-bit, as the window's renderer needs.</summary>
 public sealed class Mesh

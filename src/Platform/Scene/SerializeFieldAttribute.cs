@@ -1,4 +1,4 @@
-namespace DribbleCup.Platform.Assets;
+namespace DribbleCup.Platform.Scene;
 
 /// <summary>
 /// Stores a non-public field in prefabs (public fields are stored unless marked

@@ -1,4 +1,4 @@
-namespace DribbleCup.Platform.Assets;
+namespace DribbleCup.Platform.Rendering;
 
 /// <summary>
 /// An image as its encoded PNG bytes plus its size; the window's renderer decodes and uploads it,
