@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Desktop.Ui;
+using DribbleCup.Platform.Core;
 using DribbleCup.Platform.UI;
 using Raylib_cs;
 using Color = DribbleCup.Platform.Core.Color;

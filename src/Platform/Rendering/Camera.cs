@@ -1,7 +1,6 @@
 using System.Numerics;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
-using DribbleCup.Platform.UI;
 
 namespace DribbleCup.Platform.Rendering;
 

@@ -10,7 +10,7 @@ namespace DribbleCup.Platform.UI;
 /// </summary>
 public sealed class CanvasScaler : Component
 {
-    public static readonly Vector2 DefaultReference = new(720, 1280);
+    public static readonly Vector2 DefaultReference = Letterbox.PortraitReference;
 
     public Vector2 referenceResolution = DefaultReference;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Platform.UI;
 

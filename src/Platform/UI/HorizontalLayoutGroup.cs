@@ -1,3 +1,4 @@
+using DribbleCup.Platform.Core;
 namespace DribbleCup.Platform.UI;
 
 /// <summary>Children side by side from the left, each at its own size.</summary>

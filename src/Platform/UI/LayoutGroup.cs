@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.UI;

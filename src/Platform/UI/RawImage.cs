@@ -1,4 +1,5 @@
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Rendering;
 
 namespace DribbleCup.Platform.UI;

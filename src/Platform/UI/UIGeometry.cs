@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Platform.UI;
 

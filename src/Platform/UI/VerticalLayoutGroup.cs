@@ -1,3 +1,4 @@
+using DribbleCup.Platform.Core;
 namespace DribbleCup.Platform.UI;
 
 /// <summary>Children stacked from the top, each at its own size.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.UI;
 

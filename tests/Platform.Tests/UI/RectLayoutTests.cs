@@ -1,4 +1,5 @@
 using System.Numerics;
+using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;

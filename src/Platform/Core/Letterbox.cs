@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DribbleCup.Platform.UI;
+namespace DribbleCup.Platform.Core;
 
 /// <summary>
 /// How a fixed-size canvas sits in a screen: one uniform scale that fits it whole, centred,
@@ -8,6 +8,9 @@ namespace DribbleCup.Platform.UI;
 /// </summary>
 public readonly struct Letterbox
 {
+    /// <summary>The canvas every screen is laid out in: 720 x 1280, portrait.</summary>
+    public static readonly Vector2 PortraitReference = new(720, 1280);
+
     /// <param name="bottomInset">Pixels at the bottom of the screen the canvas keeps clear.</param>
     public Letterbox(Vector2 reference, float screenWidth, float screenHeight, float bottomInset = 0f)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DribbleCup.Platform.UI;
+namespace DribbleCup.Platform.Core;
 
 /// <summary>An axis-aligned rectangle: x, y is the minimum corner (bottom-left with y up).</summary>
 public struct Rect : IEquatable<Rect>
