@@ -85,16 +85,22 @@ public class PoolManager
     public void CheckJoin(PoolBase obj)
     {
         listRuningPools.Add(obj);
-        if (runing) return;
+        // A watch left on an engine that no longer runs (a finished run, a test's) never comes back.
+        var engine = Engine.Current;
+        if (runing && _watchEngine == engine) return;
         runing = true;
+        _watchEngine = engine;
         // A timer, not an awaited loop: the watch runs through whole matches and must make no garbage.
-        Engine.Current.After(1500, CheckLater, this);
+        engine.After(1500, CheckLater, this);
     }
+
+    private Engine? _watchEngine;
 
     private static readonly Action<object> CheckLater = static p => ((PoolManager)p).CheckDue();
 
     private void CheckDue()
     {
+        if (_watchEngine != Engine.Current) return;
         try
         {
             for (var i = 0; i < listRuningPools.Count; i++)
