@@ -1,5 +1,4 @@
 using DribbleCup.Platform.Core;
-using DribbleCup.Platform.Net;
 
 namespace DribbleCup.Platform.IO;
 
@@ -17,8 +16,8 @@ public static class Application
     public static string persistentDataPath => Paths.PersistentDataPath;
     public static string streamingAssetsPath => Paths.StreamingAssetsPath;
 
-    public static NetworkReachability internetReachability =>
-        (Engine.HasCurrent ? Engine.Current.GetService<Reachability>() : null)?.Current ?? NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>A desktop is taken to be on a local network; a request that cannot get through fails on its own.</summary>
+    public static NetworkReachability internetReachability => NetworkReachability.ReachableViaLocalAreaNetwork;
 
     public static string version { get; set; } = "1.0.0";
     public static string identifier { get; set; } = "com.morvel.dribblecup";
