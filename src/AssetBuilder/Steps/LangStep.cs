@@ -14,7 +14,7 @@ public sealed class LangStep : IBuildStep
             foreach (var row in rows)
                 if (row!["name"]?.GetValueKind() != System.Text.Json.JsonValueKind.String)
                     throw new InvalidDataException($"{file}: message {row["id"]} has no text \"name\"");
-            ctx.WriteResource($"reboot/xml/language/lang/{code}.jsn", TableSource.Encode(rows));
+            ctx.WriteResource($"reboot/xml/language/lang/{code}.jsn", TableSource.EncodeChecked(file, $"reboot/xml/language/lang/{code}.jsn", rows));
         }
     }
 

@@ -47,6 +47,17 @@ public static class TableSource
             if (ids[i] != i + 1) throw new InvalidDataException($"{file}: ids must run 1..{ids.Count} without gaps (id {i + 1} is missing)");
     }
 
+    /// <summary>
+    /// The encoded table of <paramref name="file"/> at <paramref name="path"/>, once the game's own reader has
+    /// taken it into its row types: a field of the wrong kind fails the build, not the game's start.
+    /// </summary>
+    public static byte[] EncodeChecked(string file, string path, JsonArray rows)
+    {
+        var bytes = Encode(rows);
+        if (ResourceCheck.Problem(path, bytes) is { } problem) throw new InvalidDataException($"{file}: {problem}");
+        return bytes;
+    }
+
     /// <summary>UTF-8 JSON, byte-scrambled, in an LZMA alone stream.</summary>
     public static byte[] Encode(JsonArray rows)
     {

@@ -23,7 +23,7 @@ public sealed class TablesStep : IBuildStep
                     if (!skins.Add(row!["skin"]?.GetValue<string>() ?? ""))
                         throw new InvalidDataException($"{file}: duplicate or missing skin in row {row["id"]}");
             }
-            ctx.WriteResource($"reboot/xml/{name}.jsn", TableSource.Encode(rows));
+            ctx.WriteResource($"reboot/xml/{name}.jsn", TableSource.EncodeChecked(file, $"reboot/xml/{name}.jsn", rows));
         }
     }
 }
