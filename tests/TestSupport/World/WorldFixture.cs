@@ -24,6 +24,8 @@ public sealed class WorldFixture : IDisposable
     public WorldFixture(string? streaming = null, bool load = true)
     {
         t = new TempHost(streaming);
+        // No effect pool unless a test makes one (another test's pool would run on its own, gone engine).
+        PoolManager.inst = null!;
         _listen = Log.Listen((l, m) => { lock (log) log.Add((l, m)); });
         BuiltData.LoadTables();
         profile = BuiltData.NewProfile();
