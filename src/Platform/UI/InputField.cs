@@ -1,5 +1,4 @@
 using System.Text;
-using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 

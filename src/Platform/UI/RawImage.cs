@@ -1,4 +1,3 @@
-using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Rendering;
 

@@ -1,4 +1,3 @@
-using DribbleCup.Platform.Assets;
 using System.Numerics;
 using DribbleCup.Platform.Scene;
 
