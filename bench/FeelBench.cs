@@ -15,6 +15,7 @@ namespace DribbleCup.Bench;
 /// then bot matches counting wall escapes, centre resets, goals per side and knock-downs.
 /// <c>feel [MATCHES]</c>, 20 matches by default.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Run disposes the host it makes")]
 public sealed class FeelBench : IBench
 {
     public string Name => "feel";

@@ -103,7 +103,8 @@ internal sealed unsafe partial class EvdevRumble : IDisposable
 
     private void Close()
     {
-        if (_fd >= 0) CloseFile(_fd);
+        // A failed close leaves nothing to do: the device is let go either way.
+        if (_fd >= 0) _ = CloseFile(_fd);
         _fd = -1;
         _effect = -1;
         _device = null;

@@ -13,8 +13,8 @@ namespace DribbleCup.Platform.Scene;
 public static class Cloner
 {
     private static readonly Func<object, object> ShallowCopy =
-        (Func<object, object>)typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .CreateDelegate(typeof(Func<object, object>));
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate<Func<object, object>>();
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 

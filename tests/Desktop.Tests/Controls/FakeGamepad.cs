@@ -7,7 +7,7 @@ namespace DribbleCup.Desktop.Tests.Controls;
 public sealed class FakeGamepad : IGamepadDevice
 {
     /// <summary>The slot the pad sits in; -1 unplugged.</summary>
-    public int Slot { get; set; } = 0;
+    public int Slot { get; set; }
     public HashSet<GamepadButton> Down { get; } = new();
     public float StickX { get; set; }
     public float StickY { get; set; }

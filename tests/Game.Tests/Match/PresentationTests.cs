@@ -41,7 +41,7 @@ public class PresentationTests
     public void Teams_wear_their_country_kit_team_1_the_chosen_colour_and_team_2_orange()
     {
         using var f = new MatchFixture(shape: d => d.playerColor = 2);
-        Color.TryParseHex("#FFA051", out var orange);
+        Assert.True(Color.TryParseHex("#FFA051", out var orange));
         foreach (var c in f.gm.chars)
         {
             var skin = c.skinRender!.material.color;
