@@ -7,6 +7,5 @@ namespace DribbleCup.Platform.Physics;
 public readonly record struct RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
 {
     public Node transform => collider.node;
-    public Node gameObject => collider.node;
     public RigidBody? rigidbody => collider.attachedRigidbody;
 }

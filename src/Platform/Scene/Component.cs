@@ -14,7 +14,6 @@ public abstract class Component
     public Node node { get; internal set; } = null!;
     public string name => node.name;
     public Node transform => node;
-    public Node gameObject => node;
 
     internal bool awoken;
     internal bool started;
@@ -97,7 +96,6 @@ public interface IColliderRef
 /// <summary>A contact's first point and both colliders.</summary>
 public readonly record struct Collision(IColliderRef self, IColliderRef other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal, System.Numerics.Vector3 relativeVelocity)
 {
-    public Node gameObject => other.node;
     public Node transform => other.node;
     public IColliderRef collider => other;
 }

@@ -44,7 +44,6 @@ public sealed partial class Node
     public IReadOnlyList<Component> components => _components;
 
     public Node transform => this;
-    public Node gameObject => this;
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy;

@@ -11,13 +11,6 @@ public static class TargetTweenExtensions
         return TweenManager.Current.Add(t);
     }
 
-    /// <summary>Changes only the alpha of the tint.</summary>
-    public static Tweener<float> DOFade(this IColorTarget w, float endAlpha, float duration)
-    {
-        var t = new Tweener<float>(() => w.color.a, v => { var c = w.color; c.a = v; w.color = c; }, endAlpha, duration, TweenPlugins.Float) { target = w };
-        return TweenManager.Current.Add(t);
-    }
-
     public static Tweener<float> DOFillAmount(this IFillTarget w, float endValue, float duration)
     {
         var t = new Tweener<float>(() => w.fillAmount, v => w.fillAmount = Math.Clamp(v, 0f, 1f), endValue, duration, TweenPlugins.Float) { target = w };

@@ -28,18 +28,9 @@ public static class TweenSettingsExtensions
     /// <summary>True: runs on unscaled time (ignores the tween time scale).</summary>
     public static T SetUpdate<T>(this T t, bool ignoreTimeScale) where T : Tween { t.ignoreTimeScale = ignoreTimeScale; return t; }
 
-    public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween { t.autoKill = autoKill; return t; }
-
     public static T SetId<T>(this T t, object id) where T : Tween { t.id = id; return t; }
-
-    public static T SetTarget<T>(this T t, object target) where T : Tween { t.target = target; return t; }
-
-    /// <summary>Plays from the given end towards the current value instead.</summary>
-    public static T From<T>(this T t) where T : Tween { t.isFrom = true; return t; }
 
     public static T OnComplete<T>(this T t, Action? action) where T : Tween { t.onComplete = action; return t; }
     public static T OnUpdate<T>(this T t, Action? action) where T : Tween { t.onUpdate = action; return t; }
-    public static T OnKill<T>(this T t, Action? action) where T : Tween { t.onKill = action; return t; }
-    public static T OnStart<T>(this T t, Action? action) where T : Tween { t.onStart = action; return t; }
     public static T OnStepComplete<T>(this T t, Action? action) where T : Tween { t.onStepComplete = action; return t; }
 }
