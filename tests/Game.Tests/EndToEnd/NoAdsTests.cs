@@ -39,10 +39,11 @@ public sealed class NoAdsTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, GameManager.inst!.WorldCupProgress);
 
         // Ten matches, every other one given away, the rest played to win; then on until a victory and six
-        // defeats are seen (team-mates may still win a match the player gives away).
-        for (var i = 0; i < 24 && (i < 10 || journal.Wins == 0 || journal.Losses < 6); i++)
+        // defeats are seen, giving matches away while defeats are missing (team-mates win a good share of
+        // the matches the player gives away, so that can take a good many).
+        for (var i = 0; i < 40 && (i < 10 || journal.Wins == 0 || journal.Losses < 6); i++)
         {
-            rig.bot.loseMatches = i % 2 == 0;
+            rig.bot.loseMatches = i < 10 ? i % 2 == 0 : journal.Losses < 6;
             var played = Profile.gameNum;
             rig.Until(() => Profile.gameNum > played && HomeReady, $"match {i + 2} back to home", 900);
         }
