@@ -73,9 +73,9 @@ public sealed class CosmeticIconArt : IAtlasArt
                 var src = surface.GetPixel(u, v);
                 var n3 = new System.Numerics.Vector3(nx, ny, nz);
                 var diffuse = MathF.Max(0, System.Numerics.Vector3.Dot(n3, light));
-                var spec = MathF.Pow(MathF.Max(0, System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(light + System.Numerics.Vector3.UnitZ), n3)), 24) * 0.45f;
+                var highlight = MathF.Pow(MathF.Max(0, System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(light + System.Numerics.Vector3.UnitZ), n3)), 24) * 0.45f;
                 var k = 0.5f + 0.6f * diffuse;
-                byte Ch(byte ch) => (byte)Math.Clamp(ch * k + 255 * spec, 0, 255);
+                byte Ch(byte ch) => (byte)Math.Clamp(ch * k + 255 * highlight, 0, 255);
                 // Anti-aliased rim.
                 var edge = Math.Clamp((1 - MathF.Sqrt(d)) * r, 0, 1);
                 sphere.SetPixel(x, y, new SKColor(Ch(src.Red), Ch(src.Green), Ch(src.Blue), (byte)(255 * edge)));
