@@ -63,9 +63,7 @@ public class WindowMemoryTests(ITestOutputHelper output)
     /// <summary>Runs the game; once its window is open, presses <paramref name="key"/> until <paramref name="answer"/> is logged, then stops it.</summary>
     private async Task<string> Launch(string[] args, string key, string answer)
     {
-        var dll = typeof(Program).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(dll)! };
-        foreach (var a in new[] { "exec", dll, "--data-dir", _data, "--ads", "off", "--log-level", "info" }.Concat(args)) psi.ArgumentList.Add(a);
+        var psi = GameProcess.StartInfo(new[] { "--data-dir", _data, "--ads", "off", "--log-level", "info" }.Concat(args));
         using var p = Process.Start(psi)!;
         var lines = new List<string>();
         var opened = new TaskCompletionSource();

@@ -84,11 +84,7 @@ public sealed class DemoHud
 
     private static RectTransform Rect(Node parent, string name, Vector2 pos, Vector2 size, Vector2? anchor = null)
     {
-        var n = Node.Create(name, parent);
-        var rt = n.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = anchor ?? new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return rt;
+        var a = anchor ?? new Vector2(0.5f, 0.5f);
+        return RectTransform.Create(parent, name, a, a, pos, size);
     }
 }

@@ -177,15 +177,6 @@ public static class ComplianceLayout
         return field;
     }
 
-    private static Node Rect(Node parent, string name, Vector2 amin, Vector2 amax, Vector2 pos, Vector2 size)
-    {
-        var n = new Node(name);
-        n.SetParent(parent, false);
-        var rt = n.AddComponent<RectTransform>();
-        rt.anchorMin = amin;
-        rt.anchorMax = amax;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return n;
-    }
+    private static Node Rect(Node parent, string name, Vector2 amin, Vector2 amax, Vector2 pos, Vector2 size) =>
+        RectTransform.Create(parent, name, amin, amax, pos, size).node;
 }

@@ -56,25 +56,25 @@ public sealed class UILoader : Component
         root.SetActive(false);
         root.AddComponent<Canvas>().sortingOrder = 100;
         root.AddComponent<CanvasScaler>();
-        var bg = CodeRects.Rect(root, "bg", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var bg = RectTransform.Create(root, "bg", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).node;
         bg.AddComponent<Image>().color = Back;
 
-        var title = CodeRects.Rect(root, "title", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 180), new(640, 120));
+        var title = RectTransform.Create(root, "title", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 180), new(640, 120)).node;
         var t = title.AddComponent<Text>();
         t.text = "DRIBBLE CUP";
         t.fontSize = 72;
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;
 
-        var bar = CodeRects.Rect(root, "prog", new(0.5f, 0), new(0.5f, 0), new(0, 220), new(560, 36));
+        var bar = RectTransform.Create(root, "prog", new(0.5f, 0), new(0.5f, 0), new(0, 220), new(560, 36)).node;
         bar.AddComponent<Image>().color = Track;
-        var fill = CodeRects.Rect(bar, "fill", Vector2.Zero, Vector2.One, Vector2.Zero, new(-8, -8));
+        var fill = RectTransform.Create(bar, "fill", Vector2.Zero, Vector2.One, Vector2.Zero, new(-8, -8)).node;
         fill.AddComponent<Image>().color = Fill;
         var slider = bar.AddComponent<Slider>();
         slider.fillRect = fill.GetComponent<RectTransform>();
 
-        var cn = CodeRects.Rect(root, "transCN", Vector2.Zero, new(1, 0), new(0, 90), new(0, 120));
-        var btn = CodeRects.Rect(cn, "btnShowwaring", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(420, 80));
+        var cn = RectTransform.Create(root, "transCN", Vector2.Zero, new(1, 0), new(0, 90), new(0, 120)).node;
+        var btn = RectTransform.Create(cn, "btnShowwaring", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(420, 80)).node;
         var img = btn.AddComponent<Image>();
         img.color = new Color(1, 1, 1, 0.2f);
         btn.AddComponent<Button>().targetGraphic = img;

@@ -9,7 +9,6 @@ namespace DribbleCup.Platform.Codecs;
 /// </summary>
 public static class PngCheck
 {
-    private static readonly uint[] Crc = MakeCrcTable();
 
     /// <summary>Null when the PNG is whole; otherwise why not.</summary>
     public static string? Problem(ReadOnlySpan<byte> png)
@@ -76,22 +75,5 @@ public static class PngCheck
 
     private static int Channels(int color) => color switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
 
-    private static uint Checksum(ReadOnlySpan<byte> bytes)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in bytes) c = Crc[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
+    private static uint Checksum(ReadOnlySpan<byte> bytes) => Crc32.Finish(Crc32.Update(Crc32.Start, bytes));
 }

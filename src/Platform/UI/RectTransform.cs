@@ -22,6 +22,17 @@ public sealed class RectTransform : Component
     private bool _applied;
     private Vector2 _appliedLocal;
 
+    /// <summary>A new child of <paramref name="parent"/> laid out between two anchors: what screens built in code are made of.</summary>
+    public static RectTransform Create(Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        var rt = Node.Create(name, parent).AddComponent<RectTransform>();
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.sizeDelta = sizeDelta;
+        rt.anchoredPosition = anchoredPosition;
+        return rt;
+    }
+
     public Vector2 anchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Apply(); } }
     public Vector2 anchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; Apply(); } }
     public Vector2 pivot { get => _pivot; set { Sync(); _pivot = value; Apply(); } }

@@ -24,10 +24,7 @@ public sealed class BackKeyTests : IDisposable
 
     public BackKeyTests()
     {
-        GameRoot.ResetStatics();
-        MatchEvents.Reset(defaults: true);
-        _host = new HeadlessHost(seed: 5, paths: new AppPaths(_data, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
-        GameBoot.Boot(_host.Engine, new LaunchOptions { DataDir = _data, Ads = AdsMode.On, LogLevel = LogLevel.Warning });
+        _host = DesktopBoot.Start(_data, seed: 5, new LaunchOptions { Ads = AdsMode.On, LogLevel = LogLevel.Warning });
         _sdk = _host.Engine.GetService<DesktopSdk>()!;
         // The bot answers the first run's country choice; then the test has the screens.
         _bot = new ScreenBot(_host.Pointer) { playMatches = false, watchAds = false };

@@ -24,10 +24,7 @@ public sealed class KeyboardControlTests : IDisposable
 
     public KeyboardControlTests()
     {
-        GameRoot.ResetStatics();
-        MatchEvents.Reset(defaults: true);
-        _host = new HeadlessHost(seed: 3, paths: new AppPaths(_data, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
-        GameBoot.Boot(_host.Engine, new LaunchOptions { DataDir = _data, Ads = AdsMode.Instant, LogLevel = LogLevel.Warning });
+        _host = DesktopBoot.Start(_data, seed: 3, new LaunchOptions { Ads = AdsMode.Instant, LogLevel = LogLevel.Warning });
         _keys = _host.Engine.GetService<DesktopControls>()!;
         // The bot answers the screens up to the kick-off; the keys play.
         _bot = new ScreenBot(_host.Pointer) { playMatches = false, watchAds = false };

@@ -28,10 +28,7 @@ public sealed class KeyboardOnlyTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Ten_matches_without_adverts_won_and_lost_with_the_keys_alone_never_stop_at_a_dead_end()
     {
-        GameRoot.ResetStatics();
-        MatchEvents.Reset(defaults: true);
-        var host = _host = new HeadlessHost(seed: 9, paths: new AppPaths(_data, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
-        GameBoot.Boot(host.Engine, new LaunchOptions { DataDir = _data, Ads = AdsMode.Off, LogLevel = LogLevel.Warning });
+        var host = _host = DesktopBoot.Start(_data, seed: 9, new LaunchOptions { Ads = AdsMode.Off, LogLevel = LogLevel.Warning });
         var keys = host.Pointer;
         // Only its choice of button is used: what a person would press next.
         var person = new ScreenBot(host.Pointer) { watchAds = false, country = "qiuyi_spain", paused = true };

@@ -44,10 +44,7 @@ public sealed class LanguageChoiceTests : IDisposable
     private void Boot(string? lang = null)
     {
         _host?.Dispose();
-        GameRoot.ResetStatics();
-        MatchEvents.Reset(defaults: true);
-        _host = new HeadlessHost(seed: 4, paths: new AppPaths(_data, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
-        GameBoot.Boot(_host.Engine, new LaunchOptions { DataDir = _data, Lang = lang, Ads = AdsMode.Instant, LogLevel = LogLevel.Warning });
+        _host = DesktopBoot.Start(_data, seed: 4, new LaunchOptions { Lang = lang, Ads = AdsMode.Instant, LogLevel = LogLevel.Warning });
         Until(() => UICountry.inst is { IsDestroyed: false, node.activeInHierarchy: true } || UIHome.inst is { IsDestroyed: false, node.activeInHierarchy: true }, "the first screen");
     }
 

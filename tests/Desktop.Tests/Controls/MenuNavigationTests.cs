@@ -30,10 +30,7 @@ public sealed class MenuNavigationTests : IDisposable
 
     public MenuNavigationTests()
     {
-        GameRoot.ResetStatics();
-        MatchEvents.Reset(defaults: true);
-        _host = new HeadlessHost(seed: 11, paths: new AppPaths(_data, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
-        GameBoot.Boot(_host.Engine, new LaunchOptions { DataDir = _data, Ads = AdsMode.Instant, LogLevel = LogLevel.Warning });
+        _host = DesktopBoot.Start(_data, seed: 11, new LaunchOptions { Ads = AdsMode.Instant, LogLevel = LogLevel.Warning });
         _host.Engine.GetService<GamepadState>()!.Device = _pad;
         // Which fingers ever touched the screen: the mouse is 0, the screen bot 8.
         _host.Engine.Hook(EngineStage.Update, () =>

@@ -28,17 +28,7 @@ internal sealed partial class GameRun : IDisposable
 
     public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
     {
-        var dll = typeof(Program).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(dll)!,
-        };
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = GameProcess.StartInfo(args);
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         var run = new GameRun(Process.Start(psi)!);
         run._p.OutputDataReceived += (_, e) => run.Add(e.Data, ref run._outDone);

@@ -21,10 +21,7 @@ public sealed class BannerLanguageTests : IDisposable
     [InlineData("en", "Dribble Cup - play for the cup!")]
     public void The_banner_line_follows_the_games_language(string lang, string line)
     {
-        GameRoot.ResetStatics();
-        MatchEvents.Reset(defaults: true);
-        _host = new HeadlessHost(seed: 2, paths: new AppPaths(_data, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
-        GameBoot.Boot(_host.Engine, new LaunchOptions { DataDir = _data, Ads = AdsMode.On, Lang = lang, LogLevel = LogLevel.Warning });
+        _host = DesktopBoot.Start(_data, seed: 2, new LaunchOptions { Ads = AdsMode.On, Lang = lang, LogLevel = LogLevel.Warning });
         _host.Until(() => GameMain.BootDone, "the boot to the first screen", 600);
         Assert.Equal(line, SdkOverlay.BannerLine);
         var font = FontManager.inst!.GetFont()!;
