@@ -40,11 +40,11 @@ public sealed class EquippedCosmeticsTests : IDisposable
             default: Profile.playerGround = id; break;
         }
         // Equipped, then the shop closed by its button (which reloads the match world), then start.
-        Tap(rig, UIHome.inst!.btnSkin);
+        rig.Tap(UIHome.inst!.btnSkin);
         rig.Until(() => Up(UISkin.inst), "the shop", 10);
-        Tap(rig, UISkin.inst!.mClose);
+        rig.Tap(UISkin.inst!.mClose);
         rig.Until(() => Up(UIHome.inst) && GM.FootballersReady, "home after the shop", 20);
-        Tap(rig, UIHome.inst!.btnBegin);
+        rig.Tap(UIHome.inst!.btnBegin);
         rig.Until(() => GM.gameStat == 2, "kick-off", 20);
         switch (tab)
         {
@@ -106,14 +106,6 @@ public sealed class EquippedCosmeticsTests : IDisposable
                 r += c.Red; g += c.Green; b += c.Blue; n++;
             }
         return [(float)(r / n), (float)(g / n), (float)(b / n)];
-    }
-
-    private static void Tap(GameRig rig, Component? widget)
-    {
-        Assert.NotNull(widget);
-        rig.Until(() => Autoplay.ScreenBot.CanPress(widget!), "button " + widget!.node.name + " pressable", 10);
-        rig.bot.Tap(widget, widget.node.name);
-        rig.host.Step(3);
     }
 
     public void Dispose()

@@ -116,27 +116,19 @@ public sealed class TournamentStoryTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(team, Flag(home.img_Team1));
         Assert.Equal(pair, Flag(home.img_Team2));
         // The bracket, opened from home as a player does.
-        Tap(rig, home.btnCup);
+        rig.Tap(home.btnCup);
         var cup = UIWorldCup.inst!;
         rig.Until(() => Up(cup.btnBegin), "the bracket drawn", 20);
         var slots = stage switch { 0 => cup.group0, 1 => cup.group1, _ => cup.group2 };
         Assert.Equal(list, slots.Select(s => s.countryName));
         Assert.Equal(pair, slots[me ^ 1].countryName);
-        Tap(rig, cup.btnBegin);
+        rig.Tap(cup.btnBegin);
         rig.Until(() => !Up(cup), "the bracket closed", 10);
         rig.bot.paused = false;
     }
 
     // Images show copies of the atlas sprites.
     private static string? Flag(Platform.UI.Image? img) => img?.sprite?.name.Replace("(Clone)", "", StringComparison.Ordinal);
-
-    private static void Tap(GameRig rig, Component? widget)
-    {
-        Assert.NotNull(widget);
-        rig.Until(() => Autoplay.ScreenBot.CanPress(widget!), "button " + widget!.node.name + " pressable", 10);
-        rig.bot.Tap(widget, widget.node.name);
-        rig.host.Step(3);
-    }
 
     public void Dispose()
     {

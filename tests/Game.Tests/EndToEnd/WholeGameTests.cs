@@ -80,24 +80,24 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
             // The shop: the first locked ball, bought and so equipped; closed back to home.
             rig.bot.paused = true;
             rig.host.Step(3);
-            Tap(rig, UIHome.inst!.btnSkin);
+            rig.Tap(UIHome.inst!.btnSkin, 60);
             rig.Until(() => Up(UISkin.inst), "the shop opening");
             var skin = UISkin.inst!;
             var tab = skin.mTabCom!;
             // The ball tab, then its first slot not owned that is for sale (some are won only in chests
             // and offers, and the bot may have won the cheap ones already).
             var tabButton = tab.TabItems.First(t => t.mTabID == 1);
-            Tap(rig, tabButton.mButton);
+            rig.Tap(tabButton.mButton, 60);
             var item = skin.node.GetComponentsInChildren<GridItemScript>(false).First(g => g.mBean is { isLock: 0, tabItemId: 1 } && CosmeticTabs.Price(1, g.mBean.TableId) >= 0 && g.mButton != null && g.mItem is { isActiveAndEnabled: true });
             var bean = item.mBean!;
-            Tap(rig, item.mButton);
+            rig.Tap(item.mButton, 60);
             rig.Until(() => Up(skin.mBuy), "the buy button");
-            Tap(rig, skin.mBuy);
+            rig.Tap(skin.mBuy, 60);
             rig.Until(() => bean.isLock == 1, "the purchase");
             Assert.Equal(1, bean.isUse);
             ballInUse = Profile.playerFoot;
             Assert.NotEqual(1, ballInUse);
-            Tap(rig, skin.mClose);
+            rig.Tap(skin.mClose, 60);
             rig.Until(() => HomeReady, "home after the shop");
             equippedTab = string.Join(",", Profile.mItemLockList!.Select(b => $"{b.isLock}{b.isUse}"));
 
@@ -123,16 +123,6 @@ public sealed class WholeGameTests(ITestOutputHelper output) : IDisposable
             Assert.Equal("qiuyi_brazil", GM.skin1);
         }
     }
-
-    private static void Tap(GameRig rig, Platform.Scene.Component? widget)
-    {
-        Assert.NotNull(widget);
-        rig.Until(() => ScreenBotCanPress(widget!), "button " + widget!.node.name + " pressable", 60);
-        rig.bot.Tap(widget, widget.node.name);
-        rig.host.Step(3);
-    }
-
-    private static bool ScreenBotCanPress(Platform.Scene.Component w) => DribbleCup.Game.Autoplay.ScreenBot.CanPress(w);
 
     public void Dispose()
     {

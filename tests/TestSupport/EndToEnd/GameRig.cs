@@ -59,6 +59,15 @@ public sealed class GameRig : IDisposable
         host.Until(condition, what, gameSeconds, () => $"{State()}; log: {Tail()}");
 
 
+    /// <summary>Taps a button the way the screen bot does, once a press on it would reach it, and lets three frames pass.</summary>
+    public void Tap(Platform.Scene.Component? widget, double gameSeconds = 10)
+    {
+        Assert.NotNull(widget);
+        Until(() => ScreenBot.CanPress(widget), "button " + widget.node.name + " pressable", gameSeconds);
+        bot.Tap(widget, widget.node.name);
+        host.Step(3);
+    }
+
     /// <summary>The match and the screens shown, for a failure message.</summary>
     public static string State()
     {
