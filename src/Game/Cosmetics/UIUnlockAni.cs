@@ -11,50 +11,23 @@ using DribbleCup.Platform.UI;
 namespace DribbleCup.Game.Cosmetics;
 
 /// <summary>The victory animation offer: the player's footballer performs it on the preview stage; a video unlocks it.</summary>
-public sealed class UIUnlockAni : UIBase<UIUnlockAni>, IAdBack
+public sealed class UIUnlockAni : UIUnlockOffer<UIUnlockAni>
 {
     public Node? rectGongxi;
     public Text? txtGongXi;
     public SkeletalAnimation? aniGongxi;
     public RawImage? imgIconBack;
     public RawImage? imgIconProg;
-    public Button? btnAd;
-    public Text? txtAd;
-    public Button? btnNo;
-    public Text? txtNo;
     public LevelXML? levelxml;
     public int itemId;
     public bool isGoal;
 
-    private bool _setUp;
     private int _showing;
     private bool _closed;
     private bool _won;
 
-    protected override void OnCloned(Component original)
-    {
-        base.OnCloned(original);
-        CosmeticHooks.Bind();
-    }
-
-    protected override void Awake() => SetUp();
-
-    private void SetUp()
-    {
-        if (_setUp) return;
-        _setUp = true;
-        btnAd?.onClick.AddListener(OnbtnAd);
-        btnNo?.onClick.AddListener(OnbtnNo);
-        if (txtAd != null) txtAd.text = Language.GetLang(1701);
-        if (txtNo != null) txtNo.text = Language.GetLang(1702);
-        AdReceivers.Register(RewardType.aniget, this);
-    }
-
-    protected override void OnDestroy()
-    {
-        AdReceivers.Unregister(RewardType.aniget, this);
-        if (inst == this) inst = null;
-    }
+    protected override RewardType Reward => RewardType.aniget;
+    protected override (int ad, int no) ButtonTexts => (1701, 1702);
 
     public void Show(int nextID, bool _isGoal) => _ = ShowAsync(nextID, _isGoal);
 
@@ -93,13 +66,13 @@ public sealed class UIUnlockAni : UIBase<UIUnlockAni>, IAdBack
         UICameraScene.inst?.Show();
     }
 
-    public void OnbtnAd()
+    public override void OnbtnAd()
     {
         if (_won || _closed) return;
         _ = OfferDelays.Video(RewardType.aniget, "unlockani", "aniget", itemId);
     }
 
-    public void AdBack(bool isok)
+    public override void AdBack(bool isok)
     {
         if (!isok || _won || _closed || itemId == 0) return;
         _won = true;
@@ -109,7 +82,7 @@ public sealed class UIUnlockAni : UIBase<UIUnlockAni>, IAdBack
         OnbtnNo();
     }
 
-    public void OnbtnNo()
+    public override void OnbtnNo()
     {
         if (_closed) return;
         _closed = true;

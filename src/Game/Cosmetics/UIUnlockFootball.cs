@@ -15,7 +15,7 @@ namespace DribbleCup.Game.Cosmetics;
 /// The ball offer after every match: a bar fills with the pending ball's progress for this level, and a
 /// level that takes it to 100 % lets the player unlock the ball with a video.
 /// </summary>
-public sealed class UIUnlockFootball : UIBase<UIUnlockFootball>, IAdBack
+public sealed class UIUnlockFootball : UIUnlockOffer<UIUnlockFootball>
 {
     public Node? rectNext;
     public Text? txtNextSkin;
@@ -27,45 +27,22 @@ public sealed class UIUnlockFootball : UIBase<UIUnlockFootball>, IAdBack
     /// <summary>The bar: the fill of the item picture.</summary>
     public PreviewFill? fillProg;
     public Text? txtProg;
-    public Button? btnAd;
-    public Text? txtAd;
-    public Button? btnNo;
-    public Text? txtNo;
     public LevelXML? levelxml;
     public int itemId;
     public bool itemok;
 
-    private bool _setUp;
     // Each showing continues the chain once, whichever of the button, the grant or the timer comes first.
     private int _showing;
     private bool _closed;
     private bool _won;
 
-    protected override void OnCloned(Component original)
-    {
-        base.OnCloned(original);
-        CosmeticHooks.Bind();
-    }
+    protected override RewardType Reward => RewardType.unlockball;
+    protected override (int ad, int no) ButtonTexts => (1101, 1102);
 
-    protected override void Awake() => SetUp();
-
-    private void SetUp()
+    protected override void SetUpMore()
     {
-        if (_setUp) return;
-        _setUp = true;
-        btnAd?.onClick.AddListener(OnbtnAd);
-        btnNo?.onClick.AddListener(OnbtnNo);
         if (txtNextSkin != null) txtNextSkin.text = Language.GetLang(1104);
         if (txtGongXi != null) txtGongXi.text = Language.GetLang(1103);
-        if (txtAd != null) txtAd.text = Language.GetLang(1101);
-        if (txtNo != null) txtNo.text = Language.GetLang(1102);
-        AdReceivers.Register(RewardType.unlockball, this);
-    }
-
-    protected override void OnDestroy()
-    {
-        AdReceivers.Unregister(RewardType.unlockball, this);
-        if (inst == this) inst = null;
     }
 
     public void Show(int nextID) => _ = ShowAsync(nextID);
@@ -143,13 +120,13 @@ public sealed class UIUnlockFootball : UIBase<UIUnlockFootball>, IAdBack
         UICameraScene.inst?.Show();
     }
 
-    public void OnbtnAd()
+    public override void OnbtnAd()
     {
         if (_won || _closed) return;
         _ = OfferDelays.Video(RewardType.unlockball, "unlockball", "ballget", itemId);
     }
 
-    public void AdBack(bool isok)
+    public override void AdBack(bool isok)
     {
         if (!isok || _won || _closed || itemId == 0) return;
         _won = true;
@@ -160,7 +137,7 @@ public sealed class UIUnlockFootball : UIBase<UIUnlockFootball>, IAdBack
         OnbtnNo();
     }
 
-    public void OnbtnNo()
+    public override void OnbtnNo()
     {
         if (_closed) return;
         _closed = true;

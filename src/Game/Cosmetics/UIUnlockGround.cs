@@ -12,7 +12,7 @@ using DribbleCup.Platform.UI;
 namespace DribbleCup.Game.Cosmetics;
 
 /// <summary>The pitch offer: a gift box with a new pitch that a video opens, after a match or at a goal count.</summary>
-public sealed class UIUnlockGround : UIBase<UIUnlockGround>, IAdBack
+public sealed class UIUnlockGround : UIUnlockOffer<UIUnlockGround>
 {
     public Text? txtTitle;
     public Text? txtTitle2;
@@ -20,45 +20,22 @@ public sealed class UIUnlockGround : UIBase<UIUnlockGround>, IAdBack
     public Node? getboxRect;
     public Image? imgIconGround;
     public SkeletalAnimation? aniBox2;
-    public Button? btnAd;
-    public Text? txtAd;
-    public Button? btnNo;
-    public Text? txtNo;
     public LevelXML? levelxml;
     public int itemId;
     /// <summary>Shown during a match (which it paused), not after one.</summary>
     public bool isGoal;
 
-    private bool _setUp;
     private bool _closed;
     // Once the pitch is won the box is open: further presses and grants change nothing.
     private bool _won;
 
-    protected override void OnCloned(Component original)
-    {
-        base.OnCloned(original);
-        CosmeticHooks.Bind();
-    }
+    protected override RewardType Reward => RewardType.unlockground;
+    protected override (int ad, int no) ButtonTexts => (1201, 1202);
 
-    protected override void Awake() => SetUp();
-
-    private void SetUp()
+    protected override void SetUpMore()
     {
-        if (_setUp) return;
-        _setUp = true;
-        btnAd?.onClick.AddListener(OnbtnAd);
-        btnNo?.onClick.AddListener(OnbtnNo);
         if (txtTitle != null) txtTitle.text = Language.GetLang(1203);
         if (txtTitle2 != null) txtTitle2.text = Language.GetLang(1204);
-        if (txtAd != null) txtAd.text = Language.GetLang(1201);
-        if (txtNo != null) txtNo.text = Language.GetLang(1202);
-        AdReceivers.Register(RewardType.unlockground, this);
-    }
-
-    protected override void OnDestroy()
-    {
-        AdReceivers.Unregister(RewardType.unlockground, this);
-        if (inst == this) inst = null;
     }
 
     /// <summary>Offers the match controller's pending pitch (which every caller passes as <paramref name="_id"/>).</summary>
@@ -84,13 +61,13 @@ public sealed class UIUnlockGround : UIBase<UIUnlockGround>, IAdBack
         CosmeticEvents.ScreenView("unlockground_show");
     }
 
-    public void OnbtnAd()
+    public override void OnbtnAd()
     {
         if (_won || _closed) return;
         _ = OfferDelays.Video(RewardType.unlockground, "unlockground", "groundget", itemId);
     }
 
-    public void AdBack(bool isok)
+    public override void AdBack(bool isok)
     {
         if (!isok || _won || _closed || itemId == 0) return;
         _won = true;
@@ -121,7 +98,7 @@ public sealed class UIUnlockGround : UIBase<UIUnlockGround>, IAdBack
         }
     }
 
-    public void OnbtnNo()
+    public override void OnbtnNo()
     {
         if (_closed) return;
         _closed = true;

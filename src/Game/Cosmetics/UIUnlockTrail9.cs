@@ -17,7 +17,7 @@ namespace DribbleCup.Game.Cosmetics;
 /// one of nine chests, holding gold or, once, the top prize (a locked trail), which is guaranteed within
 /// the first three chests until one was ever won and within three after each video for more keys.
 /// </summary>
-public sealed class UIUnlockTrail9 : UIBase<UIUnlockTrail9>, IAdBack
+public sealed class UIUnlockTrail9 : UIUnlockOffer<UIUnlockTrail9>
 {
     public Text? txtTitle;
     public Text? txtTitle2;
@@ -27,10 +27,6 @@ public sealed class UIUnlockTrail9 : UIBase<UIUnlockTrail9>, IAdBack
     public UIUnlockTrail9One? oneDefault;
     public Node? transShowKey;
     public List<UIUnlockTrail9Key> keysUI = new();
-    public Button? btnAd;
-    public Text? txtAd;
-    public Button? btnNo;
-    public Text? txtNo;
     public Node? moneyeff;
     public List<UIUnlockTrail9One> ones = new();
     public bool topHavdget;
@@ -42,30 +38,16 @@ public sealed class UIUnlockTrail9 : UIBase<UIUnlockTrail9>, IAdBack
     /// <summary>The <see cref="allkey"/> left after the opening that yields the top prize; -1 when none is due.</summary>
     public int getIndex = -1;
 
-    private bool _setUp;
-
     private static UserManager Users => UserManager.inst ?? throw new InvalidOperationException("profile is not loaded");
 
-    protected override void OnCloned(Component original)
-    {
-        base.OnCloned(original);
-        CosmeticHooks.Bind();
-    }
+    protected override RewardType Reward => RewardType.unlocktrail;
+    protected override (int ad, int no) ButtonTexts => (1301, 1302);
 
-    protected override void Awake() => SetUp();
-
-    private void SetUp()
+    protected override void SetUpMore()
     {
-        if (_setUp) return;
-        _setUp = true;
-        btnAd?.onClick.AddListener(OnbtnAd);
-        btnNo?.onClick.AddListener(OnbtnNo);
         if (txtTitle != null) txtTitle.text = Language.GetLang(1303);
         if (txtTitle2 != null) txtTitle2.text = Language.GetLang(1304);
         if (txtSelectabox != null) txtSelectabox.text = Language.GetLang(1305);
-        if (txtAd != null) txtAd.text = Language.GetLang(1301);
-        if (txtNo != null) txtNo.text = Language.GetLang(1302);
-        AdReceivers.Register(RewardType.unlocktrail, this);
         if (oneDefault == null) return;
         ones.Clear();
         var parent = oneDefault.node.parent;
@@ -78,12 +60,6 @@ public sealed class UIUnlockTrail9 : UIBase<UIUnlockTrail9>, IAdBack
             one.SetUp();
             ones.Add(one);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        AdReceivers.Unregister(RewardType.unlocktrail, this);
-        if (inst == this) inst = null;
     }
 
     public void Show(int _id, bool mustget)
@@ -192,10 +168,10 @@ public sealed class UIUnlockTrail9 : UIBase<UIUnlockTrail9>, IAdBack
         }
     }
 
-    public void OnbtnAd() => _ = OfferDelays.Video(RewardType.unlocktrail, "unlocktrail", "keyget", topId);
+    public override void OnbtnAd() => _ = OfferDelays.Video(RewardType.unlocktrail, "unlocktrail", "keyget", topId);
 
     /// <summary>A video for three more keys was watched.</summary>
-    public void AdBack(bool isok)
+    public override void AdBack(bool isok)
     {
         if (!isok) return;
         Adnum += 1;
@@ -211,7 +187,7 @@ public sealed class UIUnlockTrail9 : UIBase<UIUnlockTrail9>, IAdBack
         btnNo?.node.SetActive(false);
     }
 
-    public void OnbtnNo() => Hide();
+    public override void OnbtnNo() => Hide();
 
     public void Hide()
     {
