@@ -10,7 +10,7 @@ public sealed class AnimationClip
     public List<AnimationEvent> events = new();
 
     /// <summary>Clip time for a state time: wrapped when looping, held at the end otherwise.</summary>
-    public float Wrap(double stateTime, bool looping)
+    internal float Wrap(double stateTime, bool looping)
     {
         if (length <= 0f) return 0f;
         if (!looping) return (float)Math.Clamp(stateTime, 0, length);

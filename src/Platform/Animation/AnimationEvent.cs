@@ -6,6 +6,4 @@ public sealed class AnimationEvent
     public float time;
     public string functionName = "";
     public string stringParameter = "";
-    public float floatParameter;
-    public int intParameter;
 }

@@ -9,7 +9,7 @@ public sealed class AnimationTrack
     public List<RotationKey> rotations = new();
     public List<PositionKey> positions = new();
 
-    public bool SampleRotation(float t, out Quaternion q)
+    internal bool SampleRotation(float t, out Quaternion q)
     {
         var keys = rotations;
         if (keys.Count == 0) { q = Quaternion.Identity; return false; }
@@ -25,7 +25,7 @@ public sealed class AnimationTrack
         return true;
     }
 
-    public bool SamplePosition(float t, out Vector3 p)
+    internal bool SamplePosition(float t, out Vector3 p)
     {
         var keys = positions;
         if (keys.Count == 0) { p = Vector3.Zero; return false; }

@@ -5,7 +5,7 @@ namespace DribbleCup.Platform.Animation;
 public sealed partial class Animator
 {
     /// <summary>Advances by <paramref name="deltaTime"/> seconds and writes the pose (the engine calls this every frame).</summary>
-    public void Update(float deltaTime)
+    internal void Update(float deltaTime)
     {
         if (_controller == null) return;
         EnsureBound();
@@ -37,13 +37,13 @@ public sealed partial class Animator
         return ls?.current == null ? default : Info(ls, ls.current, ls.currentNorm);
     }
 
-    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
+    internal AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
     {
         var ls = Layer(layerIndex);
         return ls?.next == null ? default : Info(ls, ls.next, Norm(ls.next, ls.nextTime));
     }
 
-    public bool IsInTransition(int layerIndex) => Layer(layerIndex)?.InTransition ?? false;
+    internal bool IsInTransition(int layerIndex) => Layer(layerIndex)?.InTransition ?? false;
 
     private AnimatorLayerState? Layer(int index)
     {
@@ -57,7 +57,7 @@ public sealed partial class Animator
     // ---- commands ----
 
     /// <summary>Jumps straight to a state (on the first layer that has it when <paramref name="layer"/> is -1).</summary>
-    public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
+    internal void Play(string stateName, int layer = -1, float normalizedTime = 0f)
     {
         if (!Find(stateName, layer, out var ls, out var li, out var dest)) return;
         var old = ls.current;
@@ -72,21 +72,12 @@ public sealed partial class Animator
     }
 
     /// <summary>Cross-fades to a state over <paramref name="seconds"/>.</summary>
-    public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float fixedTimeOffset = 0f)
+    internal void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float fixedTimeOffset = 0f)
     {
         if (!Find(stateName, layer, out var ls, out var li, out var dest)) return;
         if (ls.current == null) { Play(stateName, li); return; }
         if (ls.InTransition) FinishTransition(ls, li);
         Begin(ls, li, dest, seconds, fixedTimeOffset / Math.Max(1e-6f, StateLength(dest)));
-    }
-
-    /// <summary>Cross-fades over a fraction of the current state's length.</summary>
-    public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = 0f)
-    {
-        if (!Find(stateName, layer, out var ls, out var li, out var dest)) return;
-        if (ls.current == null) { Play(stateName, li, normalizedTimeOffset); return; }
-        if (ls.InTransition) FinishTransition(ls, li);
-        Begin(ls, li, dest, normalizedTransitionDuration * StateLength(ls.current), normalizedTimeOffset);
     }
 
     private bool Find(string stateName, int layer, out AnimatorLayerState ls, out int li, out AnimatorState dest)
@@ -122,11 +113,9 @@ public sealed partial class Animator
     private void Advance(AnimatorLayerState ls, float step)
     {
         var cur = ls.current!;
-        var before = ls.currentTime;
         ls.currentTime += step * cur.speed;
         ls.previousNorm = ls.currentNorm;
         ls.currentNorm = Norm(cur, ls.currentTime);
-        if (AnimationEventFired != null) FireEvents(cur, before, ls.currentTime);
         if (ls.next != null) ls.nextTime += step * ls.next.speed;
     }
 
@@ -265,33 +254,10 @@ public sealed partial class Animator
         }
     }
 
-    private void FireEvents(AnimatorState s, double from, double to)
-    {
-        if (s.IsBlend || to <= from) return;
-        var clip = _controller!.GetClip(s.clip);
-        if (clip == null || clip.events.Count == 0 || clip.length <= 0f) return;
-        var len = clip.length;
-        var loop = IsLooping(s);
-        var firstCycle = loop ? (long)Math.Floor(from / len) : 0;
-        var lastCycle = loop ? (long)Math.Floor(to / len) : 0;
-        for (var k = firstCycle; k <= lastCycle && k - firstCycle < 4; k++)
-        {
-            foreach (var e in clip.events)
-            {
-                var at = e.time + k * (double)len;
-                if (at > from && at <= to)
-                {
-                    try { AnimationEventFired?.Invoke(e); }
-                    catch (Exception ex) { Log.Error($"animation event '{e.functionName}' failed: {ex}"); }
-                }
-            }
-        }
-    }
-
     // ---- helpers ----
 
     private AnimatorStateInfo Info(AnimatorLayerState ls, AnimatorState s, float norm) =>
-        new(s.name, ls.layer.name, norm, StateLength(s), s.speed * speed, IsLooping(s));
+        new(s.name, ls.layer.name, s.speed * speed);
 
     private float Norm(AnimatorState s, double time)
     {

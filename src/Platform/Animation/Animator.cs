@@ -22,9 +22,6 @@ public sealed partial class Animator : Component
     /// <summary>When false (the default) a disabled animator starts over from its default state and parameter values.</summary>
     public bool keepAnimatorStateOnDisable;
 
-    /// <summary>Raised when play passes an event of a clip.</summary>
-    public event Action<AnimationEvent>? AnimationEventFired;
-
     public AnimatorController? runtimeAnimatorController
     {
         get => _controller;
@@ -36,13 +33,8 @@ public sealed partial class Animator : Component
         }
     }
 
-    public int layerCount => _controller?.layers.Count ?? 0;
-    public int parameterCount => _controller?.parameters.Count ?? 0;
-    public IReadOnlyList<AnimatorControllerParameter> parameters =>
-        _controller?.parameters ?? (IReadOnlyList<AnimatorControllerParameter>)Array.Empty<AnimatorControllerParameter>();
-
     /// <summary>Stable hash of a name (same value every run).</summary>
-    public static int StringToHash(string name)
+    internal static int StringToHash(string name)
     {
         unchecked
         {
@@ -81,8 +73,7 @@ public sealed partial class Animator : Component
         else if (p.type == AnimatorControllerParameterType.Float) p.f = value ? 1f : 0f;
     }
 
-    public void SetTrigger(string name) => SetBool(name, true);
-    public void ResetTrigger(string name) => SetBool(name, false);
+    internal void SetTrigger(string name) => SetBool(name, true);
 
     public int GetInteger(string name)
     {
@@ -142,11 +133,7 @@ public sealed partial class Animator : Component
         _pose = null;
         _warned = null;
         _resetOnEnable = false;
-        AnimationEventFired = null;
     }
-
-    /// <summary>Forgets bone bindings (after the bone tree changed).</summary>
-    public void Rebind() => _bindings?.Clear();
 
     private void Unbind()
     {
@@ -192,13 +179,5 @@ public sealed partial class Animator : Component
         _layers = new List<AnimatorLayerState>(_controller.layers.Count);
         for (var i = 0; i < _controller.layers.Count; i++)
             _layers.Add(new AnimatorLayerState { layer = _controller.layers[i], weight = i == 0 ? 1f : _controller.layers[i].defaultWeight });
-    }
-
-    public float GetLayerWeight(int layer) { EnsureBound(); return _layers != null && layer < _layers.Count ? _layers[layer].weight : 0f; }
-
-    public void SetLayerWeight(int layer, float w)
-    {
-        EnsureBound();
-        if (_layers != null && layer >= 0 && layer < _layers.Count) _layers[layer].weight = Math.Clamp(w, 0f, 1f);
     }
 }

@@ -27,15 +27,6 @@ public sealed class AnimatorController
         return null;
     }
 
-    /// <summary>Attaches a behaviour to a state by name; false when there is no such state.</summary>
-    public bool AddBehaviour(string stateName, StateMachineBehaviour behaviour, int layer = -1)
-    {
-        var s = FindState(stateName, layer);
-        if (s == null) return false;
-        s.behaviours.Add(behaviour);
-        return true;
-    }
-
     public AnimatorControllerParameter AddParameter(string parameterName, AnimatorControllerParameterType type)
     {
         var p = new AnimatorControllerParameter { name = parameterName, type = type };
@@ -45,9 +36,6 @@ public sealed class AnimatorController
 
     public static AnimatorController FromJson(string json) =>
         JsonSerializer.Deserialize<AnimatorController>(json, AnimationJson.Options) ?? new AnimatorController();
-
-    public static AnimatorController FromJson(ReadOnlySpan<byte> utf8) =>
-        JsonSerializer.Deserialize<AnimatorController>(utf8, AnimationJson.Options) ?? new AnimatorController();
 
     public string ToJson() => JsonSerializer.Serialize(this, AnimationJson.Options);
 }

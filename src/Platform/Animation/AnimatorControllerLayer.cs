@@ -9,7 +9,7 @@ public sealed class AnimatorControllerLayer
     public List<AnimatorState> states = new();
     public List<AnimatorStateTransition> anyStateTransitions = new();
 
-    public AnimatorState? FindState(string stateName)
+    internal AnimatorState? FindState(string stateName)
     {
         for (var i = 0; i < states.Count; i++) if (states[i].name == stateName) return states[i];
         return null;

@@ -23,8 +23,6 @@ public sealed class AnimatorSystem
         return s;
     }
 
-    public int Count => _animators.Count;
-
     internal void Add(Animator a)
     {
         if (!_animators.Contains(a)) _animators.Add(a);

@@ -5,7 +5,7 @@ using System.Text.Json.Serialization;
 namespace DribbleCup.Platform.Animation;
 
 /// <summary>A position key as [time, x, y, z].</summary>
-public sealed class PositionKeyConverter : JsonConverter<PositionKey>
+internal sealed class PositionKeyConverter : JsonConverter<PositionKey>
 {
     public override PositionKey Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

@@ -5,7 +5,7 @@ using System.Text.Json.Serialization;
 namespace DribbleCup.Platform.Animation;
 
 /// <summary>A rotation key as [time, x, y, z, w].</summary>
-public sealed class RotationKeyConverter : JsonConverter<RotationKey>
+internal sealed class RotationKeyConverter : JsonConverter<RotationKey>
 {
     public override RotationKey Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

@@ -10,19 +10,11 @@ namespace DribbleCup.Platform.Animation;
 /// Behaviours as {"$type": "ClassName", ...fields}. Only subclasses of <see cref="StateMachineBehaviour"/>
 /// are ever made, so data cannot name an arbitrary type; an unknown name is logged and skipped.
 /// </summary>
-public sealed class StateMachineBehaviourConverter : JsonConverter<StateMachineBehaviour>
+internal sealed class StateMachineBehaviourConverter : JsonConverter<StateMachineBehaviour>
 {
     private static readonly ConcurrentDictionary<string, Type> Types = new();
 
     public override bool CanConvert(Type typeToConvert) => typeToConvert == typeof(StateMachineBehaviour);
-
-    /// <summary>Makes a behaviour type known by its class name ahead of any lookup.</summary>
-    public static void Register(Type t)
-    {
-        if (!typeof(StateMachineBehaviour).IsAssignableFrom(t) || t.IsAbstract) throw new ArgumentException(t + " is not a behaviour");
-        Types[t.Name] = t;
-        Types[t.FullName ?? t.Name] = t;
-    }
 
     public override StateMachineBehaviour? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

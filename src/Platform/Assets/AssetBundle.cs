@@ -34,7 +34,7 @@ public sealed partial class AssetBundle
     /// <summary>Where the bundle came from (its resource path), for messages.</summary>
     public string name { get; }
 
-    public bool isUnloaded => _files == null;
+    internal bool isUnloaded => _files == null;
 
     /// <summary>
     /// Resolves "$ext" references of prefabs (objects that live outside the bundle, such as a sprite
@@ -146,11 +146,6 @@ public sealed partial class AssetBundle
     /// <summary>Every asset's name, in the bundle's order (the first is the bundle's main asset).</summary>
     public string[] GetAllAssetNames() => _entries.Select(e => e.name).ToArray();
 
-    /// <summary>The asset's type as the manifest gives it ("prefab", "mesh", ...), or null.</summary>
-    public string? GetAssetType(string assetName) => Find(assetName)?.type;
-
-    public bool Contains(string assetName) => Find(assetName) != null;
-
     /// <summary>
     /// Loads an asset by its name (exactly, then ignoring case, then by file name without folder and
     /// extension). Loading twice gives the same object. Null, with the reason logged, when it fails.
@@ -168,18 +163,8 @@ public sealed partial class AssetBundle
 
     public T? LoadAsset<T>(string assetName) where T : class => As<T>(LoadAsset(assetName), assetName);
 
-    public object? LoadAsset(string assetName, Type type)
-    {
-        var o = LoadAsset(assetName);
-        if (o == null || type.IsInstanceOfType(o)) return o;
-        if (o is Node n && typeof(Component).IsAssignableFrom(type)) return n.GetComponent(type);
-        if (o is SpriteAtlas a && type == typeof(Texture2D)) return a.texture;
-        Log.Error($"AssetBundle '{name}': asset '{assetName}' is a {o.GetType().Name}, not a {type.Name}");
-        return null;
-    }
-
     /// <summary>Every asset that loads, in the bundle's order.</summary>
-    public List<object> LoadAllAssets()
+    internal List<object> LoadAllAssets()
     {
         var list = new List<object>();
         foreach (var e in _entries)
@@ -231,7 +216,7 @@ public sealed partial class AssetBundle
     }
 
     /// <summary>The part of a name between the last '/' and the last '.'.</summary>
-    public static string Stem(string assetName)
+    internal static string Stem(string assetName)
     {
         var slash = assetName.LastIndexOf('/');
         var s = slash < 0 ? assetName : assetName[(slash + 1)..];

@@ -1,7 +1,7 @@
 namespace DribbleCup.Platform.Assets;
 
 /// <summary>Names fixed by the bundle format: the archive's manifest, its format tag and the asset types.</summary>
-public static class BundleFormat
+internal static class BundleFormat
 {
     public const string Tag = "dribble-bundle/1";
     public const string Manifest = "bundle.json";
@@ -15,7 +15,7 @@ public static class BundleFormat
     public const string Text = "text";
     public const string Json = "json";
 
-    public static bool IsKnownType(string type) =>
+    internal static bool IsKnownType(string type) =>
         type is Prefab or Mesh or Texture or Atlas or Audio or Font or Text or Json;
 
     /// <summary>Entries are stamped with this time so the same assets give the same archive bytes.</summary>

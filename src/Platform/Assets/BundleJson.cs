@@ -11,7 +11,7 @@ namespace DribbleCup.Platform.Assets;
 /// System.Text.Json settings for "json" assets (animator controllers, clips, other plain data):
 /// fields included, vectors, quaternions and colours as arrays, enums by name, NaN allowed.
 /// </summary>
-public static class BundleJson
+internal static class BundleJson
 {
     private static readonly ConcurrentDictionary<Type, JsonSerializerOptions> PerType = new()
     {
@@ -20,12 +20,9 @@ public static class BundleJson
         [typeof(AnimationClip)] = AnimationJson.Options,
     };
 
-    public static JsonSerializerOptions Options { get; } = Create();
+    internal static JsonSerializerOptions Options { get; } = Create();
 
-    /// <summary>Makes "json" assets of this type use its own settings, on writing and on reading.</summary>
-    public static void Register(Type type, JsonSerializerOptions options) => PerType[type] = options;
-
-    public static JsonSerializerOptions OptionsFor(Type type) => PerType.TryGetValue(type, out var o) ? o : Options;
+    internal static JsonSerializerOptions OptionsFor(Type type) => PerType.TryGetValue(type, out var o) ? o : Options;
 
     private static JsonSerializerOptions Create()
     {

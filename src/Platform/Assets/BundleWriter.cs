@@ -31,9 +31,6 @@ public sealed class BundleWriter : IAssetRefWriter
         public byte[]? SpriteData;
     }
 
-    /// <summary>Asset names in the order they were added.</summary>
-    public IReadOnlyList<string> Names => _items.Select(i => i.Entry.name).ToList();
-
     public BundleWriter AddPrefab(string name, Node root)
     {
         var item = Add(name, BundleFormat.Prefab, ".prefab.json");
@@ -50,15 +47,7 @@ public sealed class BundleWriter : IAssetRefWriter
         return this;
     }
 
-    /// <summary>A prefab already written as JSON (checked to parse).</summary>
-    public BundleWriter AddPrefabJson(string name, string json)
-    {
-        using (JsonDocument.Parse(json)) { }
-        Add(name, BundleFormat.Prefab, ".prefab.json").Data = Encoding.UTF8.GetBytes(json);
-        return this;
-    }
-
-    public BundleWriter AddMesh(string name, Mesh mesh)
+    internal BundleWriter AddMesh(string name, Mesh mesh)
     {
         if (mesh.indices.Any(i => i >= mesh.vertices.Length)) throw new ArgumentException($"mesh '{name}' has an index past its vertices");
         Add(name, BundleFormat.Mesh, ".mesh").Make = () => MeshCodec.Encode(mesh);
@@ -66,7 +55,7 @@ public sealed class BundleWriter : IAssetRefWriter
         return this;
     }
 
-    public BundleWriter AddTexture(string name, Texture2D texture)
+    internal BundleWriter AddTexture(string name, Texture2D texture)
     {
         if (!Texture2D.TryReadPngSize(texture.png, out _, out _)) throw new ArgumentException($"texture '{name}' is not a PNG");
         var item = Add(name, BundleFormat.Texture, ".png");
@@ -77,7 +66,7 @@ public sealed class BundleWriter : IAssetRefWriter
         return this;
     }
 
-    public BundleWriter AddTexture(string name, byte[] png, bool repeat = false, bool smooth = true) =>
+    internal BundleWriter AddTexture(string name, byte[] png, bool repeat = false, bool smooth = true) =>
         AddTexture(name, Texture2D.FromPng(name, png) is { } t ? WithSampling(t, repeat, smooth) : throw new ArgumentException($"texture '{name}' is not a PNG"));
 
     private static Texture2D WithSampling(Texture2D t, bool repeat, bool smooth)
@@ -111,7 +100,7 @@ public sealed class BundleWriter : IAssetRefWriter
         return this;
     }
 
-    public BundleWriter AddFont(string name, FontAsset font)
+    internal BundleWriter AddFont(string name, FontAsset font)
     {
         var item = Add(name, BundleFormat.Font, ".ttf");
         item.Data = font.ttf;
@@ -123,15 +112,15 @@ public sealed class BundleWriter : IAssetRefWriter
     public BundleWriter AddFont(string name, byte[] ttf, string characters) =>
         AddFont(name, new FontAsset { name = name, ttf = ttf, characters = characters });
 
-    public BundleWriter AddText(string name, byte[] bytes)
+    internal BundleWriter AddText(string name, byte[] bytes)
     {
         Add(name, BundleFormat.Text, ".bytes").Data = bytes;
         return this;
     }
 
-    public BundleWriter AddText(string name, string text) => AddText(name, Encoding.UTF8.GetBytes(text));
+    internal BundleWriter AddText(string name, string text) => AddText(name, Encoding.UTF8.GetBytes(text));
 
-    public BundleWriter AddText(string name, TextAsset text)
+    internal BundleWriter AddText(string name, TextAsset text)
     {
         AddText(name, text.bytes);
         _assetOf[text] = name;
@@ -150,7 +139,7 @@ public sealed class BundleWriter : IAssetRefWriter
     }
 
     /// <summary>Writes references to this object as an external key that the game resolves at load.</summary>
-    public BundleWriter AddExternal(object value, string key)
+    internal BundleWriter AddExternal(object value, string key)
     {
         _external[value] = key;
         return this;

@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace DribbleCup.Platform.Assets;
 
 /// <summary>Writes a small float struct (vector, quaternion, colour) as a JSON array of its components.</summary>
-public sealed class FloatArrayConverter<T>(int count, Func<T, float[]> split, Func<float[], T> join) : JsonConverter<T>
+internal sealed class FloatArrayConverter<T>(int count, Func<T, float[]> split, Func<float[], T> join) : JsonConverter<T>
 {
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

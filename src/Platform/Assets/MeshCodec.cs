@@ -10,12 +10,12 @@ namespace DribbleCup.Platform.Assets;
 /// colours and indices (int32 each), then positions (3 floats), normals (3), uvs (2), colours (4 floats)
 /// and 16-bit indices.
 /// </summary>
-public static class MeshCodec
+internal static class MeshCodec
 {
     private const uint Magic = 0x48534D44; // "DMSH"
     private const int HeaderSize = 4 + 4 + 5 * 4;
 
-    public static byte[] Encode(Mesh m)
+    internal static byte[] Encode(Mesh m)
     {
         using var ms = new MemoryStream(HeaderSize + m.vertices.Length * 48 + m.indices.Length * 2);
         // BinaryWriter is little-endian on every platform.
@@ -34,7 +34,7 @@ public static class MeshCodec
     }
 
     /// <summary>The mesh, or null with the reason when the bytes are not a whole, consistent mesh.</summary>
-    public static Mesh? Decode(ReadOnlySpan<byte> s, string name, out string? error)
+    internal static Mesh? Decode(ReadOnlySpan<byte> s, string name, out string? error)
     {
         error = null;
         if (s.Length < HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(s) != Magic) { error = "not a mesh"; return null; }

@@ -3,17 +3,12 @@ namespace DribbleCup.Platform.Assets;
 /// <summary>A component of a <see cref="PrefabNode"/>: its type name, enabled flag and field values.</summary>
 public sealed class PrefabComponent
 {
-    internal PrefabComponent(string type, PrefabNode node)
-    {
-        this.type = type;
-        this.node = node;
-    }
+    internal PrefabComponent(string type) => this.type = type;
 
     public string type { get; }
-    public PrefabNode node { get; }
     public bool enabled = true;
     /// <summary>Field name to value: numbers, bool, string, enums, vectors, colours, references, lists, dictionaries, plain objects.</summary>
-    public Dictionary<string, object?> fields { get; } = new(StringComparer.Ordinal);
+    internal Dictionary<string, object?> fields { get; } = new(StringComparer.Ordinal);
 
     public PrefabComponent Set(string field, object? value)
     {

@@ -21,8 +21,8 @@ public sealed class PrefabNode
     public Quaternion localRotation = Quaternion.Identity;
     public Vector3 localScale = Vector3.One;
 
-    public PrefabNode? parent { get; private set; }
-    public IReadOnlyList<PrefabNode> children => _children;
+    internal PrefabNode? parent { get; private set; }
+    internal IReadOnlyList<PrefabNode> children => _children;
     public IReadOnlyList<PrefabComponent> components => _components;
 
     public PrefabNode AddChild(string childName) => AddChild(new PrefabNode(childName));
@@ -38,7 +38,7 @@ public sealed class PrefabNode
     /// <summary>Adds a component by its type's short or full name with the given field values.</summary>
     public PrefabComponent AddComponent(string typeName, IDictionary<string, object?>? fields = null)
     {
-        var c = new PrefabComponent(typeName, this);
+        var c = new PrefabComponent(typeName);
         if (fields != null) foreach (var kv in fields) c.fields[kv.Key] = kv.Value;
         _components.Add(c);
         return c;
@@ -57,13 +57,10 @@ public sealed class PrefabNode
     }
 
     /// <summary>A field value referring to a node of the prefab by path from its root.</summary>
-    public static PrefabRef NodeRef(string path) => PrefabRef.Node(path);
+    internal static PrefabRef NodeRef(string path) => PrefabRef.Node(path);
 
     /// <summary>A field value referring to a component of a node of the prefab.</summary>
-    public static PrefabRef CompRef(string path, string typeName) => PrefabRef.Component(path, typeName);
-
-    /// <summary>A field value referring to another asset of the same bundle by name.</summary>
-    public static PrefabRef AssetRef(string assetName) => PrefabRef.Asset(assetName);
+    internal static PrefabRef CompRef(string path, string typeName) => PrefabRef.Component(path, typeName);
 
     public override string ToString() => $"PrefabNode({name})";
 }

@@ -14,16 +14,16 @@ public sealed class PrefabRef
         Kind = kind; Key = key; Type = type; Sprite = sprite;
     }
 
-    public string Kind { get; }
-    public string Key { get; }
-    public string? Type { get; }
-    public string? Sprite { get; }
+    internal string Kind { get; }
+    internal string Key { get; }
+    internal string? Type { get; }
+    internal string? Sprite { get; }
 
-    public static PrefabRef Node(string path) => new(ValueCodec.NodeKey, path, null, null);
-    public static PrefabRef Component(string path, string typeName) => new(ValueCodec.CompKey, path, typeName, null);
-    public static PrefabRef Asset(string name) => new(ValueCodec.AssetKey, name, null, null);
+    internal static PrefabRef Node(string path) => new(ValueCodec.NodeKey, path, null, null);
+    internal static PrefabRef Component(string path, string typeName) => new(ValueCodec.CompKey, path, typeName, null);
+    internal static PrefabRef Asset(string name) => new(ValueCodec.AssetKey, name, null, null);
     /// <summary>A sprite of an atlas asset of the same bundle.</summary>
-    public static PrefabRef AtlasSprite(string atlasName, string spriteName) => new(ValueCodec.AssetKey, atlasName, null, spriteName);
+    internal static PrefabRef AtlasSprite(string atlasName, string spriteName) => new(ValueCodec.AssetKey, atlasName, null, spriteName);
     public static PrefabRef External(string key) => new(ValueCodec.ExternalKey, key, null, null);
 
     internal void Write(Utf8JsonWriter w)

@@ -12,7 +12,7 @@ public sealed class Sprite
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector4 border;
 
-    public bool HasBorder => border != Vector4.Zero;
+    internal bool HasBorder => border != Vector4.Zero;
 }
 
 /// <summary>Named sprites cut from one texture.</summary>

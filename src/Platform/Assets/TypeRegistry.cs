@@ -27,21 +27,15 @@ public static class TypeRegistry
         lock (Gate) RegisterLocked(assembly);
     }
 
-    /// <summary>Registers one type, whatever assembly it lives in.</summary>
-    public static void Register(Type type)
-    {
-        lock (Gate) AddType(type);
-    }
-
     /// <summary>A component type by full or short name; null (and an error in the log when ambiguous) otherwise.</summary>
-    public static Type? FindComponent(string name)
+    internal static Type? FindComponent(string name)
     {
         var t = Lookup(name, component: true);
         return t != null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract ? t : null;
     }
 
     /// <summary>Any registered type by full name (or a component's short name).</summary>
-    public static Type? FindType(string name) => Lookup(name, component: false);
+    internal static Type? FindType(string name) => Lookup(name, component: false);
 
     private static Type? Lookup(string name, bool component)
     {

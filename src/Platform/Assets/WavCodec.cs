@@ -4,9 +4,9 @@ using System.Text;
 namespace DribbleCup.Platform.Assets;
 
 /// <summary>RIFF WAVE files of 16-bit PCM, the form sounds take in bundles.</summary>
-public static class WavCodec
+internal static class WavCodec
 {
-    public static byte[] Encode(AudioClip clip)
+    internal static byte[] Encode(AudioClip clip)
     {
         var channels = Math.Max(1, clip.channels);
         var dataLen = clip.samples.Length * 2;
@@ -29,7 +29,7 @@ public static class WavCodec
     }
 
     /// <summary>The clip, or null with the reason when the bytes are not 16-bit PCM WAVE.</summary>
-    public static AudioClip? Decode(ReadOnlySpan<byte> s, string name, out string? error)
+    internal static AudioClip? Decode(ReadOnlySpan<byte> s, string name, out string? error)
     {
         error = null;
         if (s.Length < 12 || !s[..4].SequenceEqual("RIFF"u8) || !s[8..12].SequenceEqual("WAVE"u8)) { error = "not a WAVE file"; return null; }

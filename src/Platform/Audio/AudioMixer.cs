@@ -20,7 +20,6 @@ public sealed class AudioMixer
 
     public string name { get; }
     public AudioMixerGroup master => _groups[0];
-    public IReadOnlyList<AudioMixerGroup> groups => _groups;
 
     /// <summary>The group of another mixer that this one's master plays into.</summary>
     public AudioMixerGroup? outputAudioMixerGroup { get; set; }
@@ -49,31 +48,8 @@ public sealed class AudioMixer
 
     public bool GetFloat(string parameter, out float value) => _parameters.TryGetValue(parameter, out value);
 
-    public bool ClearFloat(string parameter)
-    {
-        if (!_parameters.ContainsKey(parameter)) return false;
-        _parameters[parameter] = 0f;
-        return true;
-    }
-
-    /// <summary>Groups whose path ("Master/Music") ends with or equals the given sub-path; empty finds all.</summary>
-    public AudioMixerGroup[] FindMatchingGroups(string subPath)
-    {
-        var found = new List<AudioMixerGroup>();
-        foreach (var g in _groups)
-        {
-            var path = PathOf(g);
-            if (string.IsNullOrEmpty(subPath) || path == subPath || path.EndsWith("/" + subPath, StringComparison.Ordinal) || g.name == subPath)
-                found.Add(g);
-        }
-        return found.ToArray();
-    }
-
     private static string PathOf(AudioMixerGroup g) => g.parent == null ? g.name : PathOf(g.parent) + "/" + g.name;
 
     /// <summary>dB to linear amplitude: 0 dB is 1, -6 dB about 0.5, -80 dB and below silent.</summary>
-    public static float DbToLinear(float db) => db <= SilentDb ? 0f : MathF.Pow(10f, db / 20f);
-
-    /// <summary>Linear amplitude to dB, silent below -80 dB.</summary>
-    public static float LinearToDb(float linear) => linear <= 0.0001f ? SilentDb : Math.Max(SilentDb, 20f * MathF.Log10(linear));
+    internal static float DbToLinear(float db) => db <= SilentDb ? 0f : MathF.Pow(10f, db / 20f);
 }

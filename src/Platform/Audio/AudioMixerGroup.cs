@@ -7,7 +7,7 @@ namespace DribbleCup.Platform.Audio;
 /// </summary>
 public sealed class AudioMixerGroup
 {
-    public AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
+    internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
     {
         audioMixer = mixer;
         this.name = name;
@@ -15,21 +15,21 @@ public sealed class AudioMixerGroup
     }
 
     public string name { get; }
-    public AudioMixer audioMixer { get; }
-    public AudioMixerGroup? parent { get; }
+    internal AudioMixer audioMixer { get; }
+    internal AudioMixerGroup? parent { get; }
 
     /// <summary>Own volume in dB when no exposed parameter drives it.</summary>
-    public float volume { get; set; }
+    internal float volume { get; set; }
 
     /// <summary>Name of the mixer's exposed parameter that sets this group's volume, if any.</summary>
-    public string? volumeParameter { get; set; }
+    internal string? volumeParameter { get; set; }
 
     /// <summary>Volume of this group alone, in dB.</summary>
-    public float VolumeDb =>
+    internal float VolumeDb =>
         volumeParameter != null && audioMixer.GetFloat(volumeParameter, out var db) ? db : volume;
 
     /// <summary>Linear gain of this group, its parents and the groups its mixer feeds.</summary>
-    public float EffectiveGain
+    internal float EffectiveGain
     {
         get
         {

@@ -28,11 +28,8 @@ public sealed class AudioSource : Component
     /// <summary>True from <see cref="Play"/> until stopped or, for a one-shot, until its clip has played out.</summary>
     public bool isPlaying => playing && !paused;
 
-    /// <summary>Seconds into the clip.</summary>
-    public float time => clip == null || clip.length <= 0f ? 0f : (float)(loop ? playhead % clip.length : Math.Min(playhead, clip.length));
-
     /// <summary>Volume times every mixer group on the way out; 0 when muted.</summary>
-    public float EffectiveGain => mute ? 0f : Math.Max(0f, volume) * (outputAudioMixerGroup?.EffectiveGain ?? 1f);
+    internal float EffectiveGain => mute ? 0f : Math.Max(0f, volume) * (outputAudioMixerGroup?.EffectiveGain ?? 1f);
 
     public void Play()
     {
@@ -49,20 +46,6 @@ public sealed class AudioSource : Component
     {
         if (!playing) return;
         AudioSystem.For(Core.Engine.Current).StopVoice(this);
-    }
-
-    public void Pause()
-    {
-        if (!playing || paused) return;
-        paused = true;
-        AudioSystem.For(Core.Engine.Current).Backend.Pause(handle);
-    }
-
-    public void UnPause()
-    {
-        if (!playing || !paused) return;
-        paused = false;
-        AudioSystem.For(Core.Engine.Current).Backend.Resume(handle);
     }
 
     protected internal override void OnEnable()

@@ -28,9 +28,7 @@ public sealed class AudioSystem
     }
 
     /// <summary>The installed backend, or a silent one.</summary>
-    public IAudioBackend Backend => _engine.GetService<IAudioBackend>() ?? Silent;
-
-    public int PlayingCount => _playing.Count;
+    internal IAudioBackend Backend => _engine.GetService<IAudioBackend>() ?? Silent;
 
     internal void StartVoice(AudioSource s)
     {

@@ -10,9 +10,9 @@ public interface IClock
 }
 
 /// <summary>Fixed steps for tests and headless runs: the same inputs give the same frames.</summary>
-public sealed class SteppedClock(double step = 1.0 / 60.0) : IClock
+internal sealed class SteppedClock(double step = 1.0 / 60.0) : IClock
 {
-    public double Step { get; set; } = step;
+    internal double Step { get; set; } = step;
     public double NextDelta() => Step;
 }
 
@@ -21,7 +21,7 @@ public sealed class RealClock : IClock
 {
     private readonly Stopwatch _watch = Stopwatch.StartNew();
     private double _last;
-    public double MaxDelta { get; set; } = 0.1;
+    internal double MaxDelta { get; set; } = 0.1;
 
     public double NextDelta()
     {

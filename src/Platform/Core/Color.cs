@@ -12,13 +12,11 @@ public struct Color : IEquatable<Color>
 
     public static Color white => new(1, 1, 1);
     public static Color black => new(0, 0, 0);
-    public static Color clear => new(0, 0, 0, 0);
-    public static Color red => new(1, 0, 0);
-    public static Color green => new(0, 1, 0);
-    public static Color blue => new(0, 0, 1);
-    public static Color yellow => new(1, 0.92f, 0.016f);
-    public static Color grey => new(0.5f, 0.5f, 0.5f);
-    public static Color gray => grey;
+    internal static Color clear => new(0, 0, 0, 0);
+    internal static Color red => new(1, 0, 0);
+    internal static Color green => new(0, 1, 0);
+    internal static Color blue => new(0, 0, 1);
+    internal static Color grey => new(0.5f, 0.5f, 0.5f);
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
@@ -35,7 +33,7 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
-    public readonly string ToHex() =>
+    internal readonly string ToHex() =>
         $"#{(int)MathF.Round(r * 255):X2}{(int)MathF.Round(g * 255):X2}{(int)MathF.Round(b * 255):X2}{(int)MathF.Round(a * 255):X2}";
 
     public static Color Lerp(Color x, Color y, float t)

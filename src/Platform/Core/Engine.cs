@@ -59,7 +59,7 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Seconds since start on the engine clock.</summary>
     public double Time { get; private set; }
-    public float DeltaTime { get; private set; }
+    internal float DeltaTime { get; private set; }
     public long FrameCount { get; private set; }
 
     /// <summary>Pixel size of the screen the game sees (window or headless).</summary>
@@ -90,7 +90,7 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Runs an action at a stage of every frame, in registration order.</summary>
     public void Hook(EngineStage stage, Action action) => _hooks[(int)stage].Add(action);
-    public void Unhook(EngineStage stage, Action action) => _hooks[(int)stage].Remove(action);
+    internal void Unhook(EngineStage stage, Action action) => _hooks[(int)stage].Remove(action);
 
     /// <summary>Completes after <paramref name="ms"/> milliseconds of engine time; resumes inside a frame.</summary>
     public Task Wait(int ms)
@@ -124,9 +124,6 @@ public sealed partial class Engine : IDisposable
         var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);
     }
-
-    /// <summary>Finds a node by path across loaded scenes.</summary>
-    public Node? Find(string path) => Scenes.Find(path);
 
     /// <summary>When set, told where each frame's time goes (benchmarks); it costs two clock reads a piece.</summary>
     public IFrameProfiler? Profiler { get; set; }

@@ -5,20 +5,18 @@ public sealed class GameRandom
 {
     private Random _rng;
 
-    public GameRandom(int seed) { Seed = seed; _rng = new Random(seed); }
+    internal GameRandom(int seed) { Seed = seed; _rng = new Random(seed); }
 
-    public int Seed { get; private set; }
+    internal int Seed { get; private set; }
 
     public void Reseed(int seed) { Seed = seed; _rng = new Random(seed); }
 
     /// <summary>Uniform in [0, 1).</summary>
-    public float Value => (float)_rng.NextDouble();
+    internal float Value => (float)_rng.NextDouble();
 
     /// <summary>Uniform float in [min, max].</summary>
     public float Range(float min, float max) => min + (float)_rng.NextDouble() * (max - min);
 
     /// <summary>Uniform int in [min, maxExclusive); returns min when the range is empty.</summary>
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
-
-    public double NextDouble() => _rng.NextDouble();
+    internal int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
 }

@@ -12,7 +12,7 @@ public readonly struct Letterbox
     public static readonly Vector2 PortraitReference = new(720, 1280);
 
     /// <param name="bottomInset">Pixels at the bottom of the screen the canvas keeps clear.</param>
-    public Letterbox(Vector2 reference, float screenWidth, float screenHeight, float bottomInset = 0f)
+    internal Letterbox(Vector2 reference, float screenWidth, float screenHeight, float bottomInset = 0f)
     {
         this.reference = reference;
         var inset = Math.Clamp(bottomInset, 0f, screenHeight * 0.5f);
@@ -28,11 +28,11 @@ public readonly struct Letterbox
     /// <summary>Screen position of the canvas's bottom-left corner.</summary>
     public readonly Vector2 offset;
 
-    public Vector2 ScreenToCanvas(Vector2 screen) => (screen - offset) / scale;
+    internal Vector2 ScreenToCanvas(Vector2 screen) => (screen - offset) / scale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * scale + offset;
 
     /// <summary>The canvas area in screen pixels.</summary>
     public Rect screenRect => new(offset.X, offset.Y, reference.X * scale, reference.Y * scale);
 
-    public bool ContainsScreenPoint(Vector2 screen) => screenRect.Contains(screen);
+    internal bool ContainsScreenPoint(Vector2 screen) => screenRect.Contains(screen);
 }

@@ -75,7 +75,7 @@ public static class Log
     public static void Warn(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    internal static void Write(LogLevel level, string message)
     {
         Action<LogLevel, string>[] listeners;
         lock (Gate)

@@ -18,14 +18,11 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public int Pending { get { lock (_gate) return _queue.Count + _arrived.Count; } }
 
-    /// <summary>Work begun off the loop (<see cref="BeginWork"/>) whose completion has not been posted yet.</summary>
-    public int Outstanding { get { lock (_gate) return _outstanding; } }
-
     /// <summary>Work begun while <see cref="TracksWork"/> was off and not finished yet; never waited for.</summary>
     public int Untracked { get { lock (_gate) return _untracked; } }
 
     /// <summary>Whether work begun from now on counts in <see cref="Outstanding"/> (and so is waited for by a stepped host).</summary>
-    public bool TracksWork { get; set; } = true;
+    internal bool TracksWork { get; set; } = true;
 
     public override void Post(SendOrPostCallback d, object? state)
     {
@@ -36,10 +33,8 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    public void Post(Action action) => Post(static s => ((Action)s!).Invoke(), action);
-
     /// <summary>Counts a piece of work that runs off the loop; hand what it returns to <see cref="EndWork"/>.</summary>
-    public WorkTicket BeginWork()
+    internal WorkTicket BeginWork()
     {
         lock (_gate)
         {
@@ -56,7 +51,7 @@ public sealed class MainThreadContext : SynchronizationContext
     /// answer to a request made inside a frame never lands in that same frame on one run and the next on
     /// another.
     /// </summary>
-    public void EndWork(WorkTicket ticket, Action completion)
+    internal void EndWork(WorkTicket ticket, Action completion)
     {
         lock (_gate)
         {
@@ -71,7 +66,7 @@ public sealed class MainThreadContext : SynchronizationContext
     /// Blocks until no counted work is outstanding (its completions are then queued for the next drain);
     /// false when <paramref name="guard"/> ran out first.
     /// </summary>
-    public bool WaitForWork(TimeSpan guard)
+    internal bool WaitForWork(TimeSpan guard)
     {
         lock (_gate)
         {
@@ -90,7 +85,7 @@ public sealed class MainThreadContext : SynchronizationContext
     /// Queues the completions handed in since the last call, in the order their work began (not the
     /// order the threads finished in). The engine calls it at the start of each frame.
     /// </summary>
-    public void ReleaseArrived()
+    internal void ReleaseArrived()
     {
         lock (_gate)
         {
@@ -102,7 +97,7 @@ public sealed class MainThreadContext : SynchronizationContext
     }
 
     /// <summary>Runs everything queued so far, and what those callbacks queue, up to a bound.</summary>
-    public void Drain(int maxRounds = 8)
+    internal void Drain(int maxRounds = 8)
     {
         for (var round = 0; round < maxRounds; round++)
         {

@@ -47,26 +47,7 @@ public static class MathX
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
-
-    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
-
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var d = target - current;
-        var len = d.Length();
-        if (len <= maxDelta || len < 1e-9f) return target;
-        return current + d / len * maxDelta;
-    }
-
-    /// <summary>Unsigned angle in degrees between two directions.</summary>
-    public static float Angle(Vector3 a, Vector3 b)
-    {
-        var den = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
-        if (den < 1e-15f) return 0f;
-        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / den, -1f, 1f)) * Rad2Deg;
-    }
 
     public static Vector3 NormalizedOrZero(Vector3 v)
     {

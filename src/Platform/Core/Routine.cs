@@ -6,13 +6,7 @@ namespace DribbleCup.Platform.Core;
 /// <summary>Yield inside a routine to resume after this many seconds of engine time.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Yield to resume once the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
+    internal float Seconds { get; } = seconds;
 }
 
 /// <summary>A frame-driven routine; nested enumerators run to completion before the outer one goes on.</summary>
@@ -20,7 +14,6 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new();
     private double _resumeAt = double.NegativeInfinity;
-    private Func<bool>? _until;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -28,7 +21,7 @@ public sealed class Routine
         _stack.Push(body);
     }
 
-    public Component Owner { get; }
+    internal Component Owner { get; }
     public bool IsDone { get; private set; }
 
     public void Stop() => IsDone = true;
@@ -40,11 +33,6 @@ public sealed class Routine
         if (!Owner.isActiveAndEnabled) { IsDone = true; return false; }
         var now = Engine.Current.Time;
         if (now + 1e-7 < _resumeAt) return true;
-        if (_until != null)
-        {
-            if (!_until()) return true;
-            _until = null;
-        }
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
@@ -62,7 +50,6 @@ public sealed class Routine
             {
                 case null: return true;
                 case WaitForSeconds w: _resumeAt = now + w.Seconds; return true;
-                case WaitUntil u: _until = u.Condition; return true;
                 case IEnumerator nested: _stack.Push(nested); continue;
                 default: return true;
             }

@@ -4,9 +4,7 @@ namespace DribbleCup.Platform.Core;
 public static class Time
 {
     public static float time => (float)Engine.Current.Time;
-    public static double timeAsDouble => Engine.Current.Time;
     public static float deltaTime => Engine.Current.DeltaTime;
-    public static long frameCount => Engine.Current.FrameCount;
 }
 
 /// <summary>The game's view of the seedable random source.</summary>

@@ -33,8 +33,6 @@ public sealed class GestureManager
     /// <summary>The shared instance of the current engine.</summary>
     public static GestureManager Instance => For(Engine.Current);
 
-    public IReadOnlyList<GestureRecognizer> Gestures => _gestures;
-
     public bool AddGesture(GestureRecognizer g)
     {
         if (_gestures.Contains(g)) return false;
@@ -48,9 +46,6 @@ public sealed class GestureManager
         g.Reset();
         return true;
     }
-
-    /// <summary>The touches the recognisers saw this frame.</summary>
-    public IReadOnlyList<Touch> Touches => _touches;
 
     private void Update()
     {

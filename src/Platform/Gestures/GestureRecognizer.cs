@@ -20,22 +20,22 @@ public abstract class GestureRecognizer
     public float FocusY { get; protected set; }
 
     /// <summary>Focus movement since the previous event.</summary>
-    public float DeltaX { get; protected set; }
-    public float DeltaY { get; protected set; }
+    internal float DeltaX { get; private protected set; }
+    internal float DeltaY { get; private protected set; }
 
     /// <summary>Where the tracked touches were centred when tracking started.</summary>
-    public float StartFocusX { get; protected set; }
-    public float StartFocusY { get; protected set; }
+    internal float StartFocusX { get; private protected set; }
+    internal float StartFocusY { get; private protected set; }
 
     /// <summary>Pixels the focus must move (pan: before it begins; long press: before it fails).</summary>
     public float ThresholdUnits { get; set; }
 
-    public bool Enabled { get; set; } = true;
+    internal bool Enabled { get; set; } = true;
 
     public event GestureRecognizerStateUpdatedDelegate? StateUpdated;
 
     /// <summary>Number of touches followed right now.</summary>
-    public int CurrentTrackedTouchCount { get; protected set; }
+    internal int CurrentTrackedTouchCount { get; private protected set; }
 
     /// <summary>Recognisers always run side by side here; the pairing is kept for callers that ask.</summary>
     public void AllowSimultaneousExecution(GestureRecognizer other)
@@ -43,10 +43,8 @@ public abstract class GestureRecognizer
         if (!_simultaneous.Contains(other)) _simultaneous.Add(other);
     }
 
-    public bool AllowsSimultaneousExecution(GestureRecognizer other) => _simultaneous.Contains(other);
-
     /// <summary>Drops whatever is tracked; a gesture under way ends as cancelled.</summary>
-    public void Reset()
+    internal void Reset()
     {
         if (State is GestureRecognizerState.Began or GestureRecognizerState.Executing) SetState(GestureRecognizerState.Cancelled);
         ResetTracking();
@@ -56,9 +54,9 @@ public abstract class GestureRecognizer
     /// <summary>One frame of touches (blocked presses already removed) at engine time <paramref name="now"/>.</summary>
     internal abstract void Process(List<Touch> touches, double now);
 
-    protected abstract void ResetTracking();
+    private protected abstract void ResetTracking();
 
-    protected void SetState(GestureRecognizerState s)
+    private protected void SetState(GestureRecognizerState s)
     {
         State = s;
         if (s == GestureRecognizerState.Possible) return;
@@ -67,9 +65,9 @@ public abstract class GestureRecognizer
     }
 
     /// <summary>Back to waiting without telling anyone (after an end or a failure).</summary>
-    protected void SetPossibleQuietly() => State = GestureRecognizerState.Possible;
+    private protected void SetPossibleQuietly() => State = GestureRecognizerState.Possible;
 
-    protected static Vector2 Centroid(List<Touch> touches)
+    private protected static Vector2 Centroid(List<Touch> touches)
     {
         var c = Vector2.Zero;
         for (var i = 0; i < touches.Count; i++) c += touches[i].position;
@@ -77,7 +75,7 @@ public abstract class GestureRecognizer
     }
 
     /// <summary>Touches still down (ended ones are the lift of this frame).</summary>
-    protected static int CountDown(List<Touch> touches)
+    private protected static int CountDown(List<Touch> touches)
     {
         var n = 0;
         for (var i = 0; i < touches.Count; i++)

@@ -104,5 +104,5 @@ public sealed class LongPressGestureRecognizer : GestureRecognizer
 
     private int CountDownNow { get; set; }
 
-    protected override void ResetTracking() => _tracking = false;
+    private protected override void ResetTracking() => _tracking = false;
 }

@@ -18,8 +18,8 @@ public sealed class PanGestureRecognizer : GestureRecognizer
     public int MaximumNumberOfTouchesToTrack { get; set; } = 1;
 
     // Alternative names used by callers that speak of touches rather than tracked touches.
-    public int MinimumNumberOfTouches { get => MinimumNumberOfTouchesToTrack; set => MinimumNumberOfTouchesToTrack = value; }
-    public int MaximumNumberOfTouches { get => MaximumNumberOfTouchesToTrack; set => MaximumNumberOfTouchesToTrack = value; }
+    internal int MinimumNumberOfTouches { get => MinimumNumberOfTouchesToTrack; set => MinimumNumberOfTouchesToTrack = value; }
+    internal int MaximumNumberOfTouches { get => MaximumNumberOfTouchesToTrack; set => MaximumNumberOfTouchesToTrack = value; }
 
     internal override void Process(List<Touch> touches, double now)
     {
@@ -83,7 +83,7 @@ public sealed class PanGestureRecognizer : GestureRecognizer
         FocusX = f.X; FocusY = f.Y;
     }
 
-    protected override void ResetTracking()
+    private protected override void ResetTracking()
     {
         _tracking = false;
         _trackedCount = 0;

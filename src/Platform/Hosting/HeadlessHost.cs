@@ -38,11 +38,11 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public Engine Engine { get; }
-    public SteppedClock Clock { get; }
+    internal SteppedClock Clock { get; }
     public PointerInput Pointer { get; }
 
     /// <summary>The folders the game sees (the AppPaths service; a test may set another).</summary>
-    public AppPaths Paths => Engine.GetService<AppPaths>()!;
+    internal AppPaths Paths => Engine.GetService<AppPaths>()!;
 
     public double Time => Engine.Time;
 
@@ -61,7 +61,7 @@ public sealed class HeadlessHost : IDisposable
     /// How long one frame waits for outstanding work before it goes on without it. A last resort for a
     /// server that never answers and was asked without a time-out; a run that hits it is no longer repeatable.
     /// </summary>
-    public TimeSpan WorkGuard { get; set; } = TimeSpan.FromMinutes(2);
+    internal TimeSpan WorkGuard { get; set; } = TimeSpan.FromMinutes(2);
 
     public void Step()
     {

@@ -15,7 +15,7 @@ public sealed class AppPaths
     /// <summary>The persistent folder by the platform's convention, and StreamingAssets beside the executable.</summary>
     public static AppPaths Default() => new(DefaultPersistent(), Path.Combine(AppContext.BaseDirectory, "StreamingAssets"));
 
-    public static string DefaultPersistent() =>
+    internal static string DefaultPersistent() =>
         DefaultPersistent(OperatingSystem.IsWindows() ? DesktopOs.Windows : OperatingSystem.IsMacOS() ? DesktopOs.MacOS : DesktopOs.Linux,
             Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
@@ -23,7 +23,7 @@ public sealed class AppPaths
     /// Windows: %APPDATA%\DribbleCup; macOS: ~/Library/Application Support/DribbleCup;
     /// elsewhere $XDG_DATA_HOME/DribbleCup, else ~/.local/share/DribbleCup.
     /// </summary>
-    public static string DefaultPersistent(DesktopOs os, Func<string, string?> env, string? home)
+    internal static string DefaultPersistent(DesktopOs os, Func<string, string?> env, string? home)
     {
         if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
         switch (os)

@@ -10,7 +10,7 @@ public static class Application
 {
     private static AppPaths? _fallbackPaths;
 
-    public static AppPaths Paths =>
+    internal static AppPaths Paths =>
         (Engine.HasCurrent ? Engine.Current.GetService<AppPaths>() : null) ?? (_fallbackPaths ??= AppPaths.Default());
 
     public static string persistentDataPath => Paths.PersistentDataPath;
@@ -18,9 +18,6 @@ public static class Application
 
     /// <summary>A desktop is taken to be on a local network; a request that cannot get through fails on its own.</summary>
     public static NetworkReachability internetReachability => NetworkReachability.ReachableViaLocalAreaNetwork;
-
-    public static string version { get; set; } = "1.0.0";
-    public static string identifier { get; set; } = "com.morvel.dribblecup";
     public static string productName { get; set; } = "DribbleCup";
 
     /// <summary>What the process returns when the host's loop ends; non-zero says the run failed.</summary>

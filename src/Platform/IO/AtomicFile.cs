@@ -45,7 +45,4 @@ public static class AtomicFile
             }
         }
     }
-
-    public static bool TryWriteText(string path, string text, out string? error) =>
-        TryWrite(path, System.Text.Encoding.UTF8.GetBytes(text), out error);
 }

@@ -32,6 +32,5 @@ public static class PlayerPrefs
     public static void SetString(string key, string v) => Store.SetString(key, v);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
-    public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
 }

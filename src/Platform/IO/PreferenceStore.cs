@@ -23,7 +23,7 @@ public sealed class PreferenceStore
         Load();
     }
 
-    public string FilePath { get; }
+    internal string FilePath { get; }
 
     /// <summary>The store of the persistent folder.</summary>
     public static PreferenceStore InFolder(string persistentDataPath) => new(Path.Combine(persistentDataPath, FileName));
@@ -68,7 +68,7 @@ public sealed class PreferenceStore
         lock (_gate) return _ints.ContainsKey(key) || _strings.ContainsKey(key);
     }
 
-    public void DeleteKey(string key)
+    internal void DeleteKey(string key)
     {
         lock (_gate)
         {
@@ -78,7 +78,7 @@ public sealed class PreferenceStore
         Save();
     }
 
-    public void DeleteAll()
+    internal void DeleteAll()
     {
         lock (_gate)
         {

@@ -6,7 +6,7 @@ namespace DribbleCup.Platform.Input;
 /// Asked before gestures see a press: the UI answers true when a raycast-target widget is
 /// under the point, so a press on a button never starts a game gesture.
 /// </summary>
-public interface IPointerBlocker
+internal interface IPointerBlocker
 {
     bool Blocks(Vector2 screenPosition);
 }

@@ -33,8 +33,8 @@ public sealed class PointerInput
     private Vector2 _wheelAt;
 
     /// <summary>Wheel notches turned since the last frame (positive away from the user: scroll up) and where the pointer was.</summary>
-    public float ScrollDelta { get; private set; }
-    public Vector2 ScrollPosition { get; private set; }
+    internal float ScrollDelta { get; private set; }
+    internal Vector2 ScrollPosition { get; private set; }
 
     /// <summary>The wheel turned by <paramref name="notches"/> with the pointer at <paramref name="pos"/>; seen at the next frame.</summary>
     public void Scroll(Vector2 pos, float notches)

@@ -21,7 +21,7 @@ public sealed class NativeBridge
     private readonly List<(long frame, string obj, string handler, string message)> _queue = new();
     private readonly List<(long frame, string obj, string handler, string message)> _due = new();
 
-    public NativeBridge(Engine engine)
+    internal NativeBridge(Engine engine)
     {
         _engine = engine;
         engine.SetService(this);
@@ -32,7 +32,7 @@ public sealed class NativeBridge
     public static NativeBridge Of(Engine engine) => engine.GetService<NativeBridge>() ?? new NativeBridge(engine);
 
     /// <summary>Makes a class available; its factory runs once, on first use.</summary>
-    public void Register(string javaClassName, Func<INativeClass> factory)
+    internal void Register(string javaClassName, Func<INativeClass> factory)
     {
         lock (_gate)
         {
@@ -42,11 +42,6 @@ public sealed class NativeBridge
     }
 
     public void Register(string javaClassName, INativeClass instance) => Register(javaClassName, () => instance);
-
-    public bool IsRegistered(string javaClassName)
-    {
-        lock (_gate) return _factories.ContainsKey(javaClassName);
-    }
 
     internal INativeClass? Resolve(string className)
     {
@@ -90,7 +85,7 @@ public sealed class NativeBridge
         lock (_gate) _queue.Add((_engine.FrameCount, objectName, handler, message));
     }
 
-    public int PendingMessages
+    internal int PendingMessages
     {
         get { lock (_gate) return _queue.Count; }
     }

@@ -17,8 +17,8 @@ public sealed class NativeClass
         _impl = bridge?.Resolve(className);
     }
 
-    public string ClassName { get; }
-    public bool IsEmpty => _impl == null;
+    internal string ClassName { get; }
+    internal bool IsEmpty => _impl == null;
 
     public NativeObject CallStatic(string method, params object?[] args) => NativeValues.Wrap(Invoke(method, args));
 

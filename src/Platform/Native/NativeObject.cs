@@ -5,9 +5,9 @@ public sealed class NativeObject
 {
     public static readonly NativeObject Empty = new(null);
 
-    public NativeObject(INativeInstance? instance) { Instance = instance; }
+    internal NativeObject(INativeInstance? instance) { Instance = instance; }
 
-    public INativeInstance? Instance { get; }
+    internal INativeInstance? Instance { get; }
     public bool IsEmpty => Instance == null;
 
     public void Call(string method, params object?[] args) => Invoke(method, args);

@@ -20,7 +20,7 @@ public sealed record WebLimits
     /// </summary>
     public double StallSeconds { get; init; } = DefaultStallSeconds;
 
-    public long StallBytes { get; init; } = 1024;
+    internal long StallBytes { get; init; } = 1024;
 
-    public int MaxRedirects { get; init; } = 5;
+    internal int MaxRedirects { get; init; } = 5;
 }

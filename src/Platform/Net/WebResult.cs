@@ -11,7 +11,6 @@ public sealed class WebResult
     public long status { get; init; }
     public string? error { get; init; }
     public byte[] bytes { get; init; } = Array.Empty<byte>();
-    public bool isDone { get; init; } = true;
 
     /// <summary>The body as UTF-8 text.</summary>
     public string text => _text ??= bytes.Length == 0 ? "" : Encoding.UTF8.GetString(bytes);

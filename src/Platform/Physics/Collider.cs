@@ -63,7 +63,7 @@ public abstract class Collider : Component, IColliderRef
     public int layer => node.layer;
 
     /// <summary>The body this collider is part of, or null for a static collider.</summary>
-    public RigidBody? attachedRigidbody => attached;
+    internal RigidBody? attachedRigidbody => attached;
 
     /// <summary>World-space bounding box of the live volume (empty box at the node when not in the world).</summary>
     public (Vector3 min, Vector3 max) bounds
@@ -78,7 +78,7 @@ public abstract class Collider : Component, IColliderRef
 
     internal JBody? JitterBody => attached?.body ?? ownBody;
 
-    protected void MarkDirty()
+    private protected void MarkDirty()
     {
         if (world == null) return;
         dirty = true;

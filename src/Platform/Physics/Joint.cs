@@ -28,14 +28,14 @@ public abstract class Joint : Component
         set { if (_connectedBody == value) return; _connectedBody = value; world?.ResetJoint(this); }
     }
 
-    public Vector3 anchor
+    internal Vector3 anchor
     {
         get => _anchor;
         set { if (_anchor == value) return; _anchor = value; world?.ResetJoint(this); }
     }
 
     /// <summary>Anchor in world space.</summary>
-    public Vector3 worldAnchor => node.TransformPoint(_anchor);
+    internal Vector3 worldAnchor => node.TransformPoint(_anchor);
 
     internal abstract void Create(World w, JBody self, JBody other, List<Constraint> into);
 

@@ -13,9 +13,9 @@ public struct LayerMask : IEquatable<LayerMask>
         "Default", "TransparentFX", "ball", "force1", "force2", "door", "bone", "stun", "key", "cup", "coin",
     ];
 
-    public LayerMask(int value) { this.value = value; }
+    internal LayerMask(int value) { this.value = value; }
 
-    public int value { get; set; }
+    internal int value { get; set; }
 
     public static implicit operator int(LayerMask mask) => mask.value;
     public static implicit operator LayerMask(int value) => new(value);
@@ -29,10 +29,10 @@ public struct LayerMask : IEquatable<LayerMask>
     }
 
     /// <summary>The name of a layer, or "" for an unnamed or invalid one.</summary>
-    public static string LayerToName(int layer) => layer >= 0 && layer < Names.Length ? Names[layer] : "";
+    internal static string LayerToName(int layer) => layer >= 0 && layer < Names.Length ? Names[layer] : "";
 
     /// <summary>A mask with the bits of the named layers set; unknown names are skipped.</summary>
-    public static int GetMask(params string[] layerNames)
+    internal static int GetMask(params string[] layerNames)
     {
         var mask = 0;
         foreach (var n in layerNames)
@@ -42,8 +42,6 @@ public struct LayerMask : IEquatable<LayerMask>
         }
         return mask;
     }
-
-    public readonly bool Contains(int layer) => layer >= 0 && layer < LayerCount && (value & (1 << layer)) != 0;
 
     public readonly bool Equals(LayerMask other) => value == other.value;
     public override readonly bool Equals(object? obj) => obj is LayerMask m && Equals(m);

@@ -5,7 +5,7 @@ namespace DribbleCup.Platform.Physics;
 /// the two teams, stunned footballers, ragdoll bones and the trigger volumes each meet a fixed list;
 /// Default, TransparentFX and the unnamed layers meet each other and whoever lists them.
 /// </summary>
-public sealed class LayerMatrix
+internal sealed class LayerMatrix
 {
     private readonly uint[] _rows = new uint[LayerMask.LayerCount];
 
@@ -14,13 +14,13 @@ public sealed class LayerMatrix
     /// <summary>Raised after any change so the world can drop contacts that are no longer allowed.</summary>
     internal event Action? Changed;
 
-    public bool Collides(int a, int b)
+    internal bool Collides(int a, int b)
     {
         if ((uint)a >= LayerMask.LayerCount || (uint)b >= LayerMask.LayerCount) return false;
         return (_rows[a] & (1u << b)) != 0;
     }
 
-    public void SetCollides(int a, int b, bool collide)
+    internal void SetCollides(int a, int b, bool collide)
     {
         if ((uint)a >= LayerMask.LayerCount || (uint)b >= LayerMask.LayerCount) return;
         var before = Collides(a, b);
@@ -28,10 +28,7 @@ public sealed class LayerMatrix
         if (before != collide) Changed?.Invoke();
     }
 
-    /// <summary>A mask of the layers that <paramref name="layer"/> meets.</summary>
-    public int MaskOf(int layer) => (uint)layer < LayerMask.LayerCount ? (int)_rows[layer] : 0;
-
-    public void Reset()
+    internal void Reset()
     {
         Array.Clear(_rows);
         int L(string n) => LayerMask.NameToLayer(n);

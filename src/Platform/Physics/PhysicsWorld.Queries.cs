@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider on a ray within <paramref name="maxDistance"/>, among the layers of <paramref name="layerMask"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
@@ -38,22 +38,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders among <paramref name="layerMask"/> that overlap a sphere, oldest first.</summary>
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask)
+    internal Collider[] OverlapSphere(Vector3 center, float radius, int layerMask)
     {
         CollectSphere(center, radius, layerMask);
         return _found.Count == 0 ? [] : _found.ToArray();
     }
 
-    /// <summary>As <see cref="OverlapSphere"/>, into a caller's list (cleared first); returns the count.</summary>
-    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results)
-    {
-        CollectSphere(center, radius, layerMask);
-        results.Clear();
-        results.AddRange(_found);
-        return results.Count;
-    }
-
-    public bool CheckSphere(Vector3 center, float radius, int layerMask)
+    internal bool CheckSphere(Vector3 center, float radius, int layerMask)
     {
         CollectSphere(center, radius, layerMask);
         return _found.Count > 0;

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Runs <paramref name="steps"/> fixed steps now and writes dynamic poses back to their nodes.</summary>
-    public void Simulate(int steps)
+    internal void Simulate(int steps)
     {
         if (steps <= 0) return;
         for (var i = 0; i < steps; i++) StepOnce(steps - i);

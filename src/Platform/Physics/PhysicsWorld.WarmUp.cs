@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     /// Runs a small throwaway scene through every path the match uses (shapes, contacts, joints, queries),
     /// so the first steps of a match do not pay for compiling them. Call during loading; cheap after the first time.
     /// </summary>
-    public static void WarmUp()
+    internal static void WarmUp()
     {
         if (_warmedUp) return;
         _warmedUp = true;

@@ -79,19 +79,19 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         _world.Dispose();
     }
 
-    public LayerMatrix Layers { get; }
+    internal LayerMatrix Layers { get; }
 
-    public Vector3 Gravity
+    internal Vector3 Gravity
     {
         get => _world.Gravity.ToV();
         set => _world.Gravity = value.ToJ();
     }
 
     /// <summary>Whether ray and overlap queries report trigger colliders.</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
+    internal bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Steps taken since the world was made.</summary>
-    public long StepCount { get; private set; }
+    internal long StepCount { get; private set; }
 
     internal World Jitter => _world;
     public int BodyCount => _bodies.Count;

@@ -5,7 +5,7 @@ namespace DribbleCup.Platform.Physics;
 /// <summary>Switching a set of joined bone bodies between animated (kinematic) and thrown (dynamic).</summary>
 public static class Ragdoll
 {
-    public static void SetKinematic(IReadOnlyList<RigidBody> bones, bool kinematic)
+    internal static void SetKinematic(IReadOnlyList<RigidBody> bones, bool kinematic)
     {
         for (var i = 0; i < bones.Count; i++) bones[i].isKinematic = kinematic;
     }

@@ -6,6 +6,5 @@ namespace DribbleCup.Platform.Physics;
 /// <summary>What a ray met first.</summary>
 public readonly record struct RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
 {
-    public Node transform => collider.node;
-    public RigidBody? rigidbody => collider.attachedRigidbody;
+    internal RigidBody? rigidbody => collider.attachedRigidbody;
 }

@@ -77,7 +77,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>When off, the body's colliders neither collide nor meet triggers.</summary>
-    public bool detectCollisions
+    internal bool detectCollisions
     {
         get => _detectCollisions;
         set
@@ -135,19 +135,6 @@ public sealed class RigidBody : Component
         set { node.rotation = value; world?.Teleport(this); }
     }
 
-    /// <summary>Moves the body to a position: a kinematic body travels there during the next step, a dynamic one jumps.</summary>
-    public void MovePosition(Vector3 target)
-    {
-        node.position = target;
-        if (!_isKinematic) world?.Teleport(this);
-    }
-
-    public void MoveRotation(Quaternion target)
-    {
-        node.rotation = target;
-        if (!_isKinematic) world?.Teleport(this);
-    }
-
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
@@ -160,12 +147,7 @@ public sealed class RigidBody : Component
         };
         velocity += dv;
     }
-
-    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
-
-    public void Sleep() => body?.SetActivationState(false);
-    public void WakeUp() => body?.SetActivationState(true);
-    public bool IsSleeping() => body != null && !body.IsActive;
+    internal bool IsSleeping() => body != null && !body.IsActive;
 
     internal Vector3 StoredVelocity => _velocity;
 

@@ -37,15 +37,13 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> allCameras => RenderWorld.Current.Cameras;
-
     /// <summary>The part of the screen (pixels, y up) this camera draws into: its whole texture, or the screen's 3D view.</summary>
     public Rect pixelRect => targetTexture != null
         ? new Rect(0, 0, Math.Max(1, targetTexture.width), Math.Max(1, targetTexture.height))
         : ScreenViewport.Current;
 
-    public int pixelWidth => targetTexture?.width ?? (int)pixelRect.width;
-    public int pixelHeight => targetTexture?.height ?? (int)pixelRect.height;
+    internal int pixelWidth => targetTexture?.width ?? (int)pixelRect.width;
+    internal int pixelHeight => targetTexture?.height ?? (int)pixelRect.height;
     public float aspect => pixelWidth / (float)pixelHeight;
 
     public bool CullsLayer(int layer) => layer is < 0 or > 31 || (cullingMask & (1 << layer)) == 0;
@@ -110,27 +108,27 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 
     /// <summary>The world point at viewport (x, y) and depth z along the view.</summary>
-    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    internal Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         var local = ViewportToCamera(viewport.X, viewport.Y, viewport.Z);
         return CameraToWorld(local);
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+    internal Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    internal Vector3 ScreenToViewportPoint(Vector3 screen)
     {
         var r = pixelRect;
         return new Vector3((screen.X - r.x) / r.width, (screen.Y - r.y) / r.height, screen.Z);
     }
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    internal Vector3 ViewportToScreenPoint(Vector3 viewport)
     {
         var r = pixelRect;
         return new Vector3(r.x + viewport.X * r.width, r.y + viewport.Y * r.height, viewport.Z);
     }
 
-    public Ray ViewportPointToRay(Vector3 viewport)
+    internal Ray ViewportPointToRay(Vector3 viewport)
     {
         if (orthographic)
         {
@@ -143,7 +141,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>A ray from the camera through a screen pixel (y up).</summary>
-    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+    internal Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
 
     /// <summary>Draws this camera into its target texture now (a no-op without a window).</summary>
     public void Render() => RenderWorld.Current.ImmediateRender?.Invoke(this);

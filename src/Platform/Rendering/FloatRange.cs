@@ -6,10 +6,10 @@ public struct FloatRange
     public float min;
     public float max;
 
-    public FloatRange(float constant) { min = max = constant; }
+    internal FloatRange(float constant) { min = max = constant; }
     public FloatRange(float min, float max) { this.min = min; this.max = max; }
 
-    public readonly float Draw(Core.GameRandom rng) => min == max ? min : rng.Range(min, max);
+    internal readonly float Draw(Core.GameRandom rng) => min == max ? min : rng.Range(min, max);
 
     public static implicit operator FloatRange(float constant) => new(constant);
 }

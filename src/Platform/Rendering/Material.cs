@@ -24,7 +24,7 @@ public sealed class Material
     public Material(string shaderName) { _shader = Shader.Find(shaderName); }
 
     /// <summary>A copy with its own property bag (what a renderer makes on the first per-instance write).</summary>
-    public Material(Material source)
+    internal Material(Material source)
     {
         name = source.name;
         _shader = source._shader;
@@ -58,7 +58,7 @@ public sealed class Material
         set => _shader = value ?? Shader.Find(Shader.Lit);
     }
 
-    public string shaderName => _shader.name;
+    internal string shaderName => _shader.name;
 
     /// <summary>Opaque 2000, transparent 3000 unless set.</summary>
     public int renderQueue
@@ -74,7 +74,7 @@ public sealed class Material
 
     public bool IsUnlit => _shader.name is Shader.Unlit or Shader.Additive;
 
-    public void SetColor(string propertyName, Color c)
+    internal void SetColor(string propertyName, Color c)
     {
         switch (propertyName)
         {
@@ -84,7 +84,7 @@ public sealed class Material
         }
     }
 
-    public Color GetColor(string propertyName) => propertyName switch
+    internal Color GetColor(string propertyName) => propertyName switch
     {
         "_Color" => color,
         "_EmissionColor" => emissionColor,
@@ -93,19 +93,6 @@ public sealed class Material
 
     public void SetFloat(string propertyName, float value) => _floats[propertyName] = value;
     public float GetFloat(string propertyName) => _floats.TryGetValue(propertyName, out var v) ? v : 0f;
-
-    public void SetTexture(string propertyName, Texture2D? texture)
-    {
-        if (propertyName == "_MainTex") mainTexture = texture;
-        else _textures[propertyName] = texture;
-    }
-
-    public Texture2D? GetTexture(string propertyName) =>
-        propertyName == "_MainTex" ? mainTexture : _textures.TryGetValue(propertyName, out var t) ? t : null;
-
-    public bool HasProperty(string propertyName) =>
-        propertyName is "_Color" or "_EmissionColor" or "_MainTex"
-        || _colors.ContainsKey(propertyName) || _floats.ContainsKey(propertyName) || _textures.ContainsKey(propertyName);
 
     public override string ToString() => $"Material({name}, {_shader.name})";
 }

@@ -28,18 +28,4 @@ public sealed class Mesh
         boundsMin = mn; boundsMax = mx;
         version++;
     }
-
-    public void RecalculateNormals()
-    {
-        var n = new Vector3[vertices.Length];
-        for (var i = 0; i + 2 < indices.Length; i += 3)
-        {
-            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            var fn = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            n[a] += fn; n[b] += fn; n[c] += fn;
-        }
-        for (var i = 0; i < n.Length; i++) n[i] = MathX.NormalizedOrZero(n[i]);
-        normals = n;
-        version++;
-    }
 }

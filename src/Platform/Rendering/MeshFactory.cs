@@ -10,7 +10,7 @@ public static class MeshFactory
 {
     public static Mesh Box(float width = 1, float height = 1, float depth = 1) => Box(new Vector3(width, height, depth));
 
-    public static Mesh Box(Vector3 size)
+    internal static Mesh Box(Vector3 size)
     {
         var b = new MeshBuilder();
         var h = size / 2;

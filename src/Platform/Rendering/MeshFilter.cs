@@ -6,6 +6,4 @@ namespace DribbleCup.Platform.Rendering;
 public sealed class MeshFilter : Component
 {
     public Mesh? mesh;
-
-    public Mesh? sharedMesh { get => mesh; set => mesh = value; }
 }

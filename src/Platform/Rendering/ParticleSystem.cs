@@ -51,12 +51,9 @@ public sealed class ParticleSystem : Component
     private bool _playing;
     private bool _emitting;
 
-    public bool isPlaying => _playing;
-    public bool isEmitting => _emitting;
+    internal bool isPlaying => _playing;
     public bool isStopped => !_playing && _count == 0;
     public int particleCount => _count;
-    /// <summary>Seconds into the current cycle.</summary>
-    public float time => _time;
 
     /// <summary>Live particles, for the renderer (no copy).</summary>
     public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
@@ -70,7 +67,7 @@ public sealed class ParticleSystem : Component
         _ => node.worldMatrix,
     };
 
-    public void Play()
+    internal void Play()
     {
         if (!_playing) { _time = 0; _emitCarry = 0; }
         _playing = true;
@@ -78,15 +75,9 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
-    public void Stop() { _emitting = false; _playing = _count > 0; }
+    internal void Stop() { _emitting = false; _playing = _count > 0; }
 
-    public void Stop(bool clear)
-    {
-        Stop();
-        if (clear) Clear();
-    }
-
-    public void Clear() { _count = 0; if (!_emitting) _playing = false; }
+    internal void Clear() { _count = 0; if (!_emitting) _playing = false; }
 
     public void Emit(int count)
     {
@@ -114,7 +105,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Advances the system by one frame.</summary>
-    public void Simulate(float dt)
+    internal void Simulate(float dt)
     {
         if (!_playing || dt <= 0) return;
         var rng = RenderWorld.Current.Random;

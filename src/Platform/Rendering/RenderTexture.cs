@@ -30,26 +30,10 @@ public sealed class RenderTexture
 
     public object? BackendData { get; set; }
 
-    public bool IsCreated() => !released;
-
     public void Create()
     {
         if (!released) return;
         released = false;
-        version++;
-    }
-
-    public void Resize(int newWidth, int newHeight)
-    {
-        newWidth = Math.Max(1, newWidth); newHeight = Math.Max(1, newHeight);
-        if (newWidth == width && newHeight == height) return;
-        width = newWidth; height = newHeight;
-        version++;
-    }
-
-    public void Release()
-    {
-        released = true;
         version++;
     }
 

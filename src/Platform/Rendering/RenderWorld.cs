@@ -29,14 +29,12 @@ public sealed class RenderWorld
     }
 
     public static RenderWorld Current => Of(Engine.Current);
-
-    public Engine Engine => _engine;
     public RenderSettings Settings { get; } = new();
-    public GameRandom Random { get; }
+    internal GameRandom Random { get; }
 
-    public List<Camera> Cameras { get; } = new();
+    internal List<Camera> Cameras { get; } = new();
     public List<Renderer> Renderers { get; } = new();
-    public List<Light> Lights { get; } = new();
+    internal List<Light> Lights { get; } = new();
     public List<ParticleSystem> Particles { get; } = new();
     public List<TrailRenderer> Trails { get; } = new();
     public List<BlobShadow> Shadows { get; } = new();

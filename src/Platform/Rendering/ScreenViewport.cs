@@ -14,7 +14,7 @@ public static class ScreenViewport
 
     /// <summary>The view's rect in screen pixels (y up, whole pixels).</summary>
     /// <remarks>The banner's strip is left out of it: the view runs under the strip, as the bars do.</remarks>
-    public static Rect For(float width, float height)
+    internal static Rect For(float width, float height)
     {
         if (FillsWindow(width, height) || width <= 0 || height <= 0) return new Rect(0, 0, Math.Max(1, width), Math.Max(1, height));
         var r = new Letterbox(Letterbox.PortraitReference, width, height).screenRect;
@@ -24,7 +24,7 @@ public static class ScreenViewport
     }
 
     /// <summary>The view's rect for the engine's screen now.</summary>
-    public static Rect Current
+    internal static Rect Current
     {
         get
         {

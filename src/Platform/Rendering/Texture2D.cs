@@ -16,7 +16,7 @@ public sealed class Texture2D
     public bool smooth = true;
 
     /// <summary>Reads the size from a PNG header; false when the bytes are not a PNG.</summary>
-    public static bool TryReadPngSize(ReadOnlySpan<byte> data, out int width, out int height)
+    internal static bool TryReadPngSize(ReadOnlySpan<byte> data, out int width, out int height)
     {
         width = height = 0;
         ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];

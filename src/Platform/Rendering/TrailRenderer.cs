@@ -25,15 +25,15 @@ public sealed class TrailRenderer : Component
 
     /// <summary>Recorded points, oldest first (the live head is the node's position, not stored).</summary>
     public IReadOnlyList<TrailPoint> points => _points;
-    public int positionCount => _points.Count;
-    public Vector3 GetPosition(int i) => _points[i].position;
+    internal int positionCount => _points.Count;
+    internal Vector3 GetPosition(int i) => _points[i].position;
     /// <summary>Engine time of the last recording, for ages.</summary>
     public double now => _now;
 
-    public void Clear() => _points.Clear();
+    internal void Clear() => _points.Clear();
 
     /// <summary>Drops old points and adds the node's position when it moved far enough.</summary>
-    public void Record(double now)
+    internal void Record(double now)
     {
         _now = now;
         var cut = 0;

@@ -27,19 +27,10 @@ public static class Cloner
         return copy;
     }
 
-    public static T Instantiate<T>(T templateComponent, Node? parent = null) where T : Component
-    {
-        var template = templateComponent.node;
-        var copy = CloneDormant(template, out var compMap);
-        if (parent != null) copy.SetParent(parent, false);
-        else Engine.Current.Scenes.Active.AddRoot(copy);
-        return (T)compMap[templateComponent];
-    }
-
     /// <summary>A detached copy whose components have not woken yet.</summary>
-    public static Node CloneDormant(Node template) => CloneDormant(template, out _);
+    internal static Node CloneDormant(Node template) => CloneDormant(template, out _);
 
-    public static Node CloneDormant(Node template, out Dictionary<Component, Component> compMap)
+    internal static Node CloneDormant(Node template, out Dictionary<Component, Component> compMap)
     {
         var nodeMap = new Dictionary<Node, Node>(ReferenceEqualityComparer.Instance);
         compMap = new Dictionary<Component, Component>(ReferenceEqualityComparer.Instance);

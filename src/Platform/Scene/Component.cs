@@ -13,7 +13,6 @@ public abstract class Component
 
     public Node node { get; internal set; } = null!;
     public string name => node.name;
-    public Node transform => node;
 
     internal bool awoken;
     internal bool started;
@@ -40,8 +39,6 @@ public abstract class Component
     public bool IsDestroyed => destroyed;
 
     public T? GetComponent<T>() where T : class => node.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => node.GetComponentInChildren<T>(includeInactive);
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => node.GetComponentsInChildren<T>(includeInactive);
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -77,7 +74,7 @@ public abstract class Component
 
     public void StopRoutine(Routine? r) => r?.Stop();
 
-    public void StopAllRoutines()
+    internal void StopAllRoutines()
     {
         if (routines == null) return;
         foreach (var r in routines) r.Stop();
@@ -96,6 +93,5 @@ public interface IColliderRef
 /// <summary>A contact's first point and both colliders.</summary>
 public readonly record struct Collision(IColliderRef self, IColliderRef other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal, System.Numerics.Vector3 relativeVelocity)
 {
-    public Node transform => other.node;
-    public IColliderRef collider => other;
+    internal IColliderRef collider => other;
 }

@@ -34,16 +34,11 @@ public sealed partial class Node
     public SceneRoot? scene { get; internal set; }
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Free slot for the renderer or other backends to cache per-node data.</summary>
-    public object? BackendData { get; set; }
-
     public Node? parent => _parent;
     public IReadOnlyList<Node> children => _children;
     public int childCount => _children.Count;
     public Node GetChild(int i) => _children[i];
     public IReadOnlyList<Component> components => _components;
-
-    public Node transform => this;
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy;
@@ -64,7 +59,7 @@ public sealed partial class Node
     public Vector3 localScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
     public Vector3 localEulerAngles { get => MathX.ToEuler(_localRotation); set => localRotation = MathX.Euler(value); }
 
-    public Matrix4x4 localMatrix =>
+    internal Matrix4x4 localMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     public Matrix4x4 worldMatrix
@@ -98,32 +93,22 @@ public sealed partial class Node
         set => localRotation = _parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
     }
 
-    public Vector3 eulerAngles { get => MathX.ToEuler(rotation); set => rotation = MathX.Euler(value); }
-
-    public Vector3 lossyScale => _parent == null ? _localScale : _localScale * _parent.lossyScale;
+    internal Vector3 lossyScale => _parent == null ? _localScale : _localScale * _parent.lossyScale;
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, worldMatrix);
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    internal Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, worldMatrix);
+    internal Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    internal Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(worldMatrix, out var inv);
         return Vector3.Transform(world, inv);
     }
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
-
     public void LookAt(Vector3 target) => rotation = MathX.LookRotation(target - position, Vector3.UnitY);
-    public void LookAt(Node target) => LookAt(target.position);
-
-    public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
-
-    /// <summary>Rotates about the node's own axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(_localRotation * MathX.Euler(eulerDegrees));
 
     private void MarkDirty()
     {
@@ -173,7 +158,7 @@ public sealed partial class Node
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    public void SetSiblingIndex(int index)
+    internal void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
         _parent._children.Remove(this);
@@ -181,7 +166,6 @@ public sealed partial class Node
     }
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     internal void SetSceneRecursive(SceneRoot? s)
@@ -215,7 +199,7 @@ public sealed partial class Node
     }
 
     /// <summary>Depth-first search for a descendant with the given name.</summary>
-    public Node? FindDeep(string childName)
+    internal Node? FindDeep(string childName)
     {
         for (var i = 0; i < _children.Count; i++)
         {
@@ -223,23 +207,6 @@ public sealed partial class Node
             if (c.name == childName) return c;
             var d = c.FindDeep(childName);
             if (d != null) return d;
-        }
-        return null;
-    }
-
-    /// <summary>Path from this node down to a descendant, or null when it is not one.</summary>
-    public string? PathTo(Node descendant)
-    {
-        if (descendant == this) return "";
-        var parts = new List<string>();
-        for (var n = descendant; n != null; n = n._parent)
-        {
-            if (n == this)
-            {
-                parts.Reverse();
-                return string.Join('/', parts);
-            }
-            parts.Add(n.name);
         }
         return null;
     }
@@ -301,8 +268,6 @@ public sealed partial class Node
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type t) => AddComponent((Component)Activator.CreateInstance(t)!);
-
     /// <summary>Attaches a constructed component (used by the bundle reader and the cloner).</summary>
     public Component AddComponent(Component c)
     {
@@ -333,20 +298,6 @@ public sealed partial class Node
         for (var i = 0; i < _components.Count; i++)
             if (t.IsInstanceOfType(_components[i]) && !_components[i].destroyed) return _components[i];
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
-    public List<T> GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        for (var i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].destroyed) list.Add(t);
-        return list;
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

@@ -10,7 +10,7 @@ public sealed class SceneRoot
     internal SceneRoot(string name) { this.name = name; }
 
     public string name { get; }
-    public bool isLoaded { get; internal set; } = true;
+    internal bool isLoaded { get; set; } = true;
     public IReadOnlyList<Node> roots => _roots;
 
     /// <summary>Adds a detached node (and its subtree) as a root; its components wake if active.</summary>
@@ -33,7 +33,7 @@ public sealed class SceneRoot
     internal void RemoveRoot(Node n) => _roots.Remove(n);
 
     /// <summary>Finds by path whose first segment is a root's name.</summary>
-    public Node? Find(string path)
+    internal Node? Find(string path)
     {
         var slash = path.IndexOf('/');
         var first = slash < 0 ? path : path[..slash];
@@ -70,7 +70,7 @@ public sealed class SceneManager
     public SceneRoot Persistent { get; }
     public IReadOnlyList<SceneRoot> Loaded => _scenes;
 
-    public SceneRoot Create(string name)
+    internal SceneRoot Create(string name)
     {
         var s = new SceneRoot(name);
         _scenes.Add(s);
@@ -83,15 +83,6 @@ public sealed class SceneManager
         var s = Get(name) ?? Create(name);
         if (makeActive) Active = s;
         return s;
-    }
-
-    /// <summary>Replaces every loaded scene but the persistent one with a new one.</summary>
-    public SceneRoot LoadSingle(string name)
-    {
-        foreach (var s in _scenes.ToArray()) s.DestroyAll();
-        _scenes.Clear();
-        Active = Create(name);
-        return Active;
     }
 
     public void Unload(SceneRoot s)

@@ -8,7 +8,7 @@ public sealed partial class AnimationState
     /// Advances every track. Entries set during frame <paramref name="frame"/> wait for the next one,
     /// so an animation started at time T completes at exactly T + its duration.
     /// </summary>
-    public void Update(float delta, long frame = -2)
+    internal void Update(float delta, long frame = -2)
     {
         for (var i = 0; i < _tracks.Count; i++)
         {
@@ -58,7 +58,7 @@ public sealed partial class AnimationState
     }
 
     /// <summary>Writes the pose of every track to the skeleton's parts, later tracks over earlier ones.</summary>
-    public void Apply(Skeleton skeleton)
+    internal void Apply(Skeleton skeleton)
     {
         for (var i = 0; i < _tracks.Count; i++)
         {

@@ -14,18 +14,14 @@ public sealed partial class AnimationState
     private readonly List<(TrackEntry entry, SkeletalEventKind kind)> _events = new(8);
     private bool _draining;
 
-    public AnimationState(SkeletonData data) : this(() => data) { }
-
     internal AnimationState(Func<SkeletonData?> data) { _data = data; }
 
-    public SkeletonData? Data => _data();
-    public float TimeScale { get; set; } = 1f;
-    public IReadOnlyList<TrackEntry?> Tracks => _tracks;
+    internal SkeletonData? Data => _data();
+    internal float TimeScale { get; set; } = 1f;
 
-    public event TrackEntryDelegate? Start;
-    public event TrackEntryDelegate? Interrupt;
+    internal event TrackEntryDelegate? Start;
     public event TrackEntryDelegate? Complete;
-    public event TrackEntryDelegate? End;
+    internal event TrackEntryDelegate? End;
 
     public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < _tracks.Count ? _tracks[trackIndex] : null;
 
@@ -35,7 +31,7 @@ public sealed partial class AnimationState
 
     /// <summary>Queues an animation after the track's last one; a delay of 0 or less starts it when that one
     /// completes (minus the mix), a positive delay that many seconds after it started.</summary>
-    public TrackEntry AddAnimation(int trackIndex, string animationName, bool loop, float delay)
+    internal TrackEntry AddAnimation(int trackIndex, string animationName, bool loop, float delay)
     {
         var clip = Lookup(animationName);
         var last = GetCurrent(trackIndex);
@@ -45,7 +41,7 @@ public sealed partial class AnimationState
             return e;
         }
         while (last.next != null) last = last.next;
-        var entry = New(trackIndex, clip, loop);
+        var entry = New(clip, loop);
         entry.MixDuration = Data?.defaultMix ?? 0f;
         if (delay <= 0f)
         {
@@ -61,27 +57,6 @@ public sealed partial class AnimationState
     /// <summary>Eases the track back to the setup pose over <paramref name="mixDuration"/> seconds.</summary>
     public TrackEntry SetEmptyAnimation(int trackIndex, float mixDuration) => SetEntry(trackIndex, null, false, mixDuration);
 
-    public void ClearTrack(int trackIndex)
-    {
-        var e = GetCurrent(trackIndex);
-        if (e == null) return;
-        _tracks[trackIndex] = null;
-        Queue(e, SkeletalEventKind.End);
-        Drain();
-    }
-
-    public void ClearTracks()
-    {
-        for (var i = 0; i < _tracks.Count; i++)
-        {
-            var e = _tracks[i];
-            if (e == null) continue;
-            _tracks[i] = null;
-            Queue(e, SkeletalEventKind.End);
-        }
-        Drain();
-    }
-
     private SkeletalClip? Lookup(string name)
     {
         var clip = Data?.FindAnimation(name);
@@ -90,14 +65,14 @@ public sealed partial class AnimationState
         return clip ?? new SkeletalClip { name = name, duration = 0f };
     }
 
-    private TrackEntry New(int track, SkeletalClip? clip, bool loop) =>
-        new(track, clip, loop) { startFrame = Engine.HasCurrent ? Engine.Current.FrameCount : -1 };
+    private static TrackEntry New(SkeletalClip? clip, bool loop) =>
+        new(clip, loop) { startFrame = Engine.HasCurrent ? Engine.Current.FrameCount : -1 };
 
     private TrackEntry SetEntry(int trackIndex, SkeletalClip? clip, bool loop, float mix)
     {
         while (_tracks.Count <= trackIndex) _tracks.Add(null);
         var cur = _tracks[trackIndex];
-        var entry = New(trackIndex, clip, loop);
+        var entry = New(clip, loop);
         entry.MixDuration = mix;
         if (cur != null)
         {
@@ -131,7 +106,7 @@ public sealed partial class AnimationState
                 var d = kind switch
                 {
                     SkeletalEventKind.Start => Start,
-                    SkeletalEventKind.Interrupt => Interrupt,
+                    SkeletalEventKind.Interrupt => null,
                     SkeletalEventKind.Complete => Complete,
                     _ => End,
                 };

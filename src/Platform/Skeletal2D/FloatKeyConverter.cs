@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace DribbleCup.Platform.Skeletal2D;
 
 /// <summary>A float key as [time, value].</summary>
-public sealed class FloatKeyConverter : JsonConverter<FloatKey>
+internal sealed class FloatKeyConverter : JsonConverter<FloatKey>
 {
     public override FloatKey Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

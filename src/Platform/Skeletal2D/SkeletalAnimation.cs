@@ -22,7 +22,7 @@ public sealed class SkeletalAnimation : Component
 
     public AnimationState AnimationState => _state ??= new AnimationState(() => skeletonData);
     public AnimationState state => AnimationState;
-    public Skeleton Skeleton => _skeleton ??= new Skeleton(node, () => skeletonData);
+    internal Skeleton Skeleton => _skeleton ??= new Skeleton(node, () => skeletonData);
     public Skeleton skeleton => Skeleton;
 
     protected internal override void OnEnable() => SkeletalSystem.For(Engine.Current).Add(this);

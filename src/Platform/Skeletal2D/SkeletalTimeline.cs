@@ -14,7 +14,7 @@ public sealed class SkeletalTimeline
     public List<Vector2Key> scale = new();
     public List<FloatKey> alpha = new();
 
-    public static bool Sample(List<FloatKey> keys, float t, out float v)
+    internal static bool Sample(List<FloatKey> keys, float t, out float v)
     {
         v = 0f;
         if (keys.Count == 0) return false;
@@ -31,7 +31,7 @@ public sealed class SkeletalTimeline
         return true;
     }
 
-    public static bool Sample(List<Vector2Key> keys, float t, out Vector2 v)
+    internal static bool Sample(List<Vector2Key> keys, float t, out Vector2 v)
     {
         v = default;
         if (keys.Count == 0) return false;

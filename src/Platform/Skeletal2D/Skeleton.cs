@@ -17,7 +17,7 @@ public sealed class Skeleton
     }
 
     /// <summary>Name of the skin shown, or null before any was chosen.</summary>
-    public string? Skin { get; private set; }
+    internal string? Skin { get; private set; }
 
     /// <summary>Shows the skin node of that name and hides the other skins; false when there is none.</summary>
     public bool SetSkin(string skinName)

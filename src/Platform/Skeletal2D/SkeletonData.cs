@@ -18,7 +18,7 @@ public sealed class SkeletonData
     /// <summary>Cross-fade between consecutive animations of a track, seconds.</summary>
     public float defaultMix;
 
-    public SkeletalClip? FindAnimation(string animationName) =>
+    internal SkeletalClip? FindAnimation(string animationName) =>
         animations.TryGetValue(animationName, out var a) ? a : null;
 
     public static readonly JsonSerializerOptions JsonOptions = CreateOptions();
@@ -32,7 +32,6 @@ public sealed class SkeletonData
         return o;
     }
 
-    public static SkeletonData FromJson(string json) => JsonSerializer.Deserialize<SkeletonData>(json, JsonOptions) ?? new SkeletonData();
-    public static SkeletonData FromJson(ReadOnlySpan<byte> utf8) => JsonSerializer.Deserialize<SkeletonData>(utf8, JsonOptions) ?? new SkeletonData();
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    internal static SkeletonData FromJson(string json) => JsonSerializer.Deserialize<SkeletonData>(json, JsonOptions) ?? new SkeletonData();
+    internal string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
 }

@@ -3,29 +3,26 @@ namespace DribbleCup.Platform.Skeletal2D;
 /// <summary>One animation playing (or queued) on a track, with its own events.</summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(int trackIndex, SkeletalClip? animation, bool loop)
+    internal TrackEntry(SkeletalClip? animation, bool loop)
     {
-        TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
     }
 
-    public int TrackIndex { get; }
-
     /// <summary>Null for the empty animation (the skeleton eases back to its setup pose).</summary>
     public SkeletalClip? Animation { get; }
-    public bool Loop { get; set; }
-    public float TimeScale { get; set; } = 1f;
+    internal bool Loop { get; set; }
+    internal float TimeScale { get; set; } = 1f;
 
     /// <summary>Seconds this entry has played.</summary>
-    public float TrackTime { get; internal set; }
+    internal float TrackTime { get; set; }
 
     /// <summary>For a queued entry: seconds into the previous entry at which this one starts.</summary>
-    public float Delay { get; set; }
+    internal float Delay { get; set; }
 
     /// <summary>Seconds to cross-fade from the previous entry.</summary>
-    public float MixDuration { get; set; }
-    public float MixTime { get; internal set; }
+    internal float MixDuration { get; set; }
+    internal float MixTime { get; set; }
 
     internal TrackEntry? mixingFrom;
     internal TrackEntry? next;
@@ -33,10 +30,10 @@ public sealed class TrackEntry
     internal int completions;
     internal bool ended;
 
-    public float AnimationDuration => Animation?.duration ?? 0f;
+    internal float AnimationDuration => Animation?.duration ?? 0f;
 
     /// <summary>Time within the animation: wrapped when looping, held at the end otherwise.</summary>
-    public float AnimationTime
+    internal float AnimationTime
     {
         get
         {
@@ -45,25 +42,11 @@ public sealed class TrackEntry
             return Loop ? TrackTime % d : Math.Min(TrackTime, d);
         }
     }
-
-    public bool IsComplete => AnimationDuration <= 0f || TrackTime >= AnimationDuration;
-
-    public TrackEntry? Next => next;
-
-    public event TrackEntryDelegate? Start;
-    public event TrackEntryDelegate? Interrupt;
     public event TrackEntryDelegate? Complete;
-    public event TrackEntryDelegate? End;
 
     internal void Raise(SkeletalEventKind kind)
     {
-        var d = kind switch
-        {
-            SkeletalEventKind.Start => Start,
-            SkeletalEventKind.Interrupt => Interrupt,
-            SkeletalEventKind.Complete => Complete,
-            _ => End,
-        };
+        var d = kind == SkeletalEventKind.Complete ? Complete : null;
         if (d == null) return;
         try { d(this); }
         catch (Exception e) { Core.Log.Error($"skeletal {kind} handler failed: {e}"); }

@@ -5,7 +5,7 @@ using System.Text.Json.Serialization;
 namespace DribbleCup.Platform.Skeletal2D;
 
 /// <summary>A 2D key as [time, x, y].</summary>
-public sealed class Vector2KeyConverter : JsonConverter<Vector2Key>
+internal sealed class Vector2KeyConverter : JsonConverter<Vector2Key>
 {
     public override Vector2Key Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

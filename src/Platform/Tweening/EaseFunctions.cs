@@ -1,7 +1,7 @@
 namespace DribbleCup.Platform.Tweening;
 
 /// <summary>The easing curves as functions of normalised time.</summary>
-public static class EaseFunctions
+internal static class EaseFunctions
 {
     public const float DefaultOvershoot = 1.70158f;
 
@@ -9,7 +9,7 @@ public static class EaseFunctions
     /// Eased progress for <paramref name="t"/> in [0, 1]. Ends are pinned to exactly 0 and 1 so a
     /// finished tween lands on its target value bit for bit.
     /// </summary>
-    public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot, float period = 0f)
+    internal static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot, float period = 0f)
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;

@@ -7,13 +7,13 @@ public sealed class EulerTweener : Tweener<Vector3>
 {
     private readonly RotateMode _mode;
 
-    public EulerTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, RotateMode mode)
+    internal EulerTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, RotateMode mode)
         : base(getter, setter, end, duration, TweenPlugins.Vector3)
     {
         _mode = mode;
     }
 
-    protected override void AdjustEnds()
+    private protected override void AdjustEnds()
     {
         if (_mode != RotateMode.Fast || isRelative) return;
         endValue = new Vector3(Pick(startValue.X, endValue.X), Pick(startValue.Y, endValue.Y), Pick(startValue.Z, endValue.Z));

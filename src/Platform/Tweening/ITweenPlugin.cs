@@ -1,7 +1,7 @@
 namespace DribbleCup.Platform.Tweening;
 
 /// <summary>Arithmetic a tweener needs on its value type.</summary>
-public interface ITweenPlugin<T>
+internal interface ITweenPlugin<T>
 {
     /// <summary>Interpolates; must return exactly <paramref name="b"/> at 1 and <paramref name="a"/> at 0.</summary>
     T Lerp(T a, T b, float t);

@@ -1,7 +1,7 @@
 namespace DribbleCup.Platform.Tweening;
 
 /// <summary>How a looping tween starts its next cycle.</summary>
-public enum LoopType
+internal enum LoopType
 {
     /// <summary>Jumps back to the start value.</summary>
     Restart,

@@ -24,7 +24,7 @@ public static class NodeTweenExtensions
     public static Tweener<Vector3> DOLocalMove(this Node n, Vector3 endValue, float duration, bool snapping = false) =>
         V3(n, () => n.localPosition, v => n.localPosition = snapping ? Round(v) : v, endValue, duration);
 
-    public static Tweener<float> DOLocalMoveX(this Node n, float endValue, float duration) =>
+    internal static Tweener<float> DOLocalMoveX(this Node n, float endValue, float duration) =>
         F(n, () => n.localPosition.X, v => { var p = n.localPosition; p.X = v; n.localPosition = p; }, endValue, duration);
 
     public static Tweener<float> DOLocalMoveY(this Node n, float endValue, float duration) =>
@@ -34,28 +34,25 @@ public static class NodeTweenExtensions
     public static EulerTweener DOLocalRotate(this Node n, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
         Add(new EulerTweener(() => n.localEulerAngles, v => n.localEulerAngles = v, endValue, duration, mode), n);
 
-    public static Tweener<Vector3> DOScale(this Node n, Vector3 endValue, float duration) =>
-        V3(n, () => n.localScale, v => n.localScale = v, endValue, duration);
-
     public static Tweener<Vector3> DOScale(this Node n, float endValue, float duration) =>
         V3(n, () => n.localScale, v => n.localScale = v, new Vector3(endValue), duration);
 
     /// <summary>Shakes the world position; ends exactly where it started.</summary>
-    public static ShakeTweener DOShakePosition(this Node n, float duration, float strength = 1f, int vibrato = 10,
+    internal static ShakeTweener DOShakePosition(this Node n, float duration, float strength = 1f, int vibrato = 10,
         float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
         DOShakePosition(n, duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
 
     /// <summary>Shakes the world position with a strength per axis (0 leaves an axis still).</summary>
-    public static ShakeTweener DOShakePosition(this Node n, float duration, Vector3 strength, int vibrato = 10,
+    internal static ShakeTweener DOShakePosition(this Node n, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
         Add(ShakeTweener.Shake(() => n.position, v => n.position = snapping ? Round(v) : v, duration, strength, vibrato, randomness, fadeOut, false), n);
 
     /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees; ends on the start rotation.</summary>
-    public static RotationShakeTweener DOShakeRotation(this Node n, float duration, float strength = 90f, int vibrato = 10,
+    internal static RotationShakeTweener DOShakeRotation(this Node n, float duration, float strength = 90f, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true) =>
         DOShakeRotation(n, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
-    public static RotationShakeTweener DOShakeRotation(this Node n, float duration, Vector3 strength, int vibrato = 10,
+    internal static RotationShakeTweener DOShakeRotation(this Node n, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true) =>
         Add(new RotationShakeTweener(n, duration, strength, vibrato, randomness, fadeOut), n);
 

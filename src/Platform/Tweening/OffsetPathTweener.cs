@@ -6,16 +6,16 @@ namespace DribbleCup.Platform.Tweening;
 /// Runs a value through a list of offsets from its start (shakes, punches) and ends exactly on
 /// the start value: the last offset is zero and it is applied as the start itself.
 /// </summary>
-public abstract class OffsetPathTweener : Tween
+internal abstract class OffsetPathTweener : Tween
 {
     private Vector3[] _offsets = Array.Empty<Vector3>();
 
-    protected OffsetPathTweener(float duration) : base(Ease.Linear)
+    private protected OffsetPathTweener(float duration) : base(Ease.Linear)
     {
         this.duration = Math.Max(0f, duration);
     }
 
-    protected override void Startup()
+    private protected override void Startup()
     {
         CaptureStart();
         _offsets = BuildOffsets();
@@ -23,15 +23,15 @@ public abstract class OffsetPathTweener : Tween
         _offsets[^1] = Vector3.Zero;
     }
 
-    protected abstract void CaptureStart();
+    private protected abstract void CaptureStart();
 
     /// <summary>The points to pass through, equally spaced in time; the first segment starts at zero offset.</summary>
-    protected abstract Vector3[] BuildOffsets();
+    private protected abstract Vector3[] BuildOffsets();
 
     /// <summary>Writes start + offset; <paramref name="atStart"/> means write the start value itself.</summary>
-    protected abstract void ApplyOffset(Vector3 offset, bool atStart);
+    private protected abstract void ApplyOffset(Vector3 offset, bool atStart);
 
-    protected override void Apply(float eased, int incrementalLoop)
+    private protected override void Apply(float eased, int incrementalLoop)
     {
         if (eased >= 1f || eased <= 0f) { ApplyOffset(Vector3.Zero, true); return; }
         var n = _offsets.Length;
@@ -43,7 +43,7 @@ public abstract class OffsetPathTweener : Tween
     }
 
     /// <summary>Shake points: directions that roughly reverse each time, strength fading out if asked.</summary>
-    protected static Vector3[] ShakeOffsets(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, bool planar)
+    private protected static Vector3[] ShakeOffsets(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, bool planar)
     {
         var rnd = Core.Engine.Current.Random;
         var count = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * duration));
@@ -82,7 +82,7 @@ public abstract class OffsetPathTweener : Tween
     }
 
     /// <summary>Punch points: out along the punch, back past the start scaled by elasticity, fading to rest.</summary>
-    protected static Vector3[] PunchOffsets(float duration, Vector3 punch, int vibrato, float elasticity)
+    private protected static Vector3[] PunchOffsets(float duration, Vector3 punch, int vibrato, float elasticity)
     {
         var count = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * duration));
         var pts = new Vector3[count];

@@ -5,7 +5,7 @@ using DribbleCup.Platform.Scene;
 namespace DribbleCup.Platform.Tweening;
 
 /// <summary>Shakes or punches a node's local rotation by Euler offsets in degrees; ends on the start rotation.</summary>
-public sealed class RotationShakeTweener : OffsetPathTweener
+internal sealed class RotationShakeTweener : OffsetPathTweener
 {
     private readonly Node _node;
     private readonly Vector3 _strength;
@@ -16,7 +16,7 @@ public sealed class RotationShakeTweener : OffsetPathTweener
     private readonly float _elasticity;
     private Quaternion _start;
 
-    public RotationShakeTweener(Node node, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut,
+    internal RotationShakeTweener(Node node, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut,
         bool punch = false, float elasticity = 1f) : base(duration)
     {
         _node = node; _strength = strength; _vibrato = vibrato; _randomness = randomness; _fadeOut = fadeOut;
@@ -24,12 +24,12 @@ public sealed class RotationShakeTweener : OffsetPathTweener
         target = node;
     }
 
-    protected override void CaptureStart() => _start = _node.localRotation;
+    private protected override void CaptureStart() => _start = _node.localRotation;
 
-    protected override Vector3[] BuildOffsets() => _punch
+    private protected override Vector3[] BuildOffsets() => _punch
         ? PunchOffsets(duration, _strength, _vibrato, _elasticity)
         : ShakeOffsets(duration, _strength, _vibrato, _randomness, _fadeOut, false);
 
-    protected override void ApplyOffset(Vector3 offset, bool atStart) =>
+    private protected override void ApplyOffset(Vector3 offset, bool atStart) =>
         _node.localRotation = atStart ? _start : Quaternion.Normalize(MathX.Euler(offset) * _start);
 }

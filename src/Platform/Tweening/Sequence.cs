@@ -10,28 +10,16 @@ public sealed class Sequence : Tween
 
     internal Sequence() : base(Ease.Linear) { }
 
-    public Sequence Append(Tween t)
+    internal Sequence Append(Tween t)
     {
         _lastAppendAt = duration;
         return Insert(duration, t);
     }
 
     /// <summary>Plays at the same time as the tween appended (or inserted) last.</summary>
-    public Sequence Join(Tween t) => Insert(_lastAppendAt, t);
+    internal Sequence Join(Tween t) => Insert(_lastAppendAt, t);
 
-    public Sequence Prepend(Tween t)
-    {
-        var span = t.FullSpan;
-        for (var i = 0; i < _items.Count; i++) _items[i] = (_items[i].at + span, _items[i].tween);
-        for (var i = 0; i < _callbacks.Count; i++) _callbacks[i] = (_callbacks[i].at + span, _callbacks[i].callback);
-        _lastAppendAt = 0f;
-        Adopt(t);
-        _items.Insert(0, (0f, t));
-        duration += span;
-        return this;
-    }
-
-    public Sequence Insert(float at, Tween t)
+    internal Sequence Insert(float at, Tween t)
     {
         at = Math.Max(0f, at);
         Adopt(t);
@@ -41,24 +29,15 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence AppendInterval(float seconds)
+    internal Sequence AppendInterval(float seconds)
     {
         duration += Math.Max(0f, seconds);
         return this;
     }
 
-    public Sequence PrependInterval(float seconds)
-    {
-        seconds = Math.Max(0f, seconds);
-        for (var i = 0; i < _items.Count; i++) _items[i] = (_items[i].at + seconds, _items[i].tween);
-        for (var i = 0; i < _callbacks.Count; i++) _callbacks[i] = (_callbacks[i].at + seconds, _callbacks[i].callback);
-        duration += seconds;
-        return this;
-    }
+    internal Sequence AppendCallback(Action callback) => InsertCallback(duration, callback);
 
-    public Sequence AppendCallback(Action callback) => InsertCallback(duration, callback);
-
-    public Sequence InsertCallback(float at, Action callback)
+    internal Sequence InsertCallback(float at, Action callback)
     {
         _callbacks.Add((Math.Max(0f, at), callback));
         duration = Math.Max(duration, at);
@@ -72,9 +51,9 @@ public sealed class Sequence : Tween
         t.loops = t.loops < 0 ? 1 : t.loops;
     }
 
-    protected override void Startup() { }
+    private protected override void Startup() { }
 
-    protected override void Apply(float eased, int incrementalLoop)
+    private protected override void Apply(float eased, int incrementalLoop)
     {
         var pos = eased * duration;
         // A new cycle (or a rewind) starts the children over from their own start values.
@@ -105,7 +84,7 @@ public sealed class Sequence : Tween
         _lastPos = pos;
     }
 
-    protected override void OnKilled()
+    private protected override void OnKilled()
     {
         for (var i = 0; i < _items.Count; i++) _items[i].tween.Kill();
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DribbleCup.Platform.Tweening;
 
 /// <summary>Shakes a vector value around its start and returns it exactly there.</summary>
-public sealed class ShakeTweener : OffsetPathTweener
+internal sealed class ShakeTweener : OffsetPathTweener
 {
     private readonly Func<Vector3> _getter;
     private readonly Action<Vector3> _setter;
@@ -24,18 +24,18 @@ public sealed class ShakeTweener : OffsetPathTweener
     }
 
     /// <summary>A shake; a zero strength component leaves that axis alone, <paramref name="planar"/> keeps it in x/y.</summary>
-    public static ShakeTweener Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
+    internal static ShakeTweener Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
         int vibrato, float randomness, bool fadeOut, bool planar) =>
         new(getter, setter, duration, strength, vibrato, randomness, fadeOut, planar, false, 0f);
 
-    public static ShakeTweener Punch(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 punch, int vibrato, float elasticity) =>
+    internal static ShakeTweener Punch(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 punch, int vibrato, float elasticity) =>
         new(getter, setter, duration, punch, vibrato, 0f, true, false, true, elasticity);
 
-    protected override void CaptureStart() => _start = _getter();
+    private protected override void CaptureStart() => _start = _getter();
 
-    protected override Vector3[] BuildOffsets() => _punch
+    private protected override Vector3[] BuildOffsets() => _punch
         ? PunchOffsets(duration, _strength, _vibrato, _elasticity)
         : ShakeOffsets(duration, _strength, _vibrato, _randomness, _fadeOut, _planar);
 
-    protected override void ApplyOffset(Vector3 offset, bool atStart) => _setter(atStart ? _start : _start + offset);
+    private protected override void ApplyOffset(Vector3 offset, bool atStart) => _setter(atStart ? _start : _start + offset);
 }

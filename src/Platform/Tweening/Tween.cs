@@ -40,9 +40,8 @@ public abstract class Tween
     private double _delayElapsed;
     private double _position;
     private int _completedLoops;
-    private TaskCompletionSource? _done;
 
-    protected Tween(Ease defaultEase) { ease = defaultEase; }
+    private protected Tween(Ease defaultEase) { ease = defaultEase; }
 
     /// <summary>What the tween is kept under for <c>DOTween.Kill(id)</c>.</summary>
     public object? id { get; internal set; }
@@ -50,31 +49,19 @@ public abstract class Tween
     /// <summary>The object the tween changes (a node, a widget), for <c>DOKill</c>.</summary>
     public object? target { get; internal set; }
 
-    public bool IsActive() => _active;
-    public bool IsPlaying() => _active && _playing && !_complete;
-    public bool IsComplete() => _complete;
-    public int CompletedLoops() => _completedLoops;
+    internal bool IsActive() => _active;
+    internal bool IsComplete() => _complete;
 
     /// <summary>Length of one cycle, or of all cycles (infinite loops answer +infinity).</summary>
-    public float Duration(bool includeLoops = true) =>
+    internal float Duration(bool includeLoops = true) =>
         !includeLoops ? duration : loops < 0 ? float.PositiveInfinity : duration * loops;
 
     /// <summary>Seconds played since the delay ended.</summary>
-    public float Elapsed(bool includeLoops = true) =>
+    internal float Elapsed(bool includeLoops = true) =>
         (float)(includeLoops || duration <= 0f ? _position : _position - _completedLoops * (double)duration);
-
-    public float ElapsedPercentage(bool includeLoops = true)
-    {
-        var d = Duration(includeLoops);
-        return d <= 0f || float.IsInfinity(d) ? (_complete ? 1f : 0f) : Math.Clamp(Elapsed(includeLoops) / d, 0f, 1f);
-    }
 
     /// <summary>Delay plus all cycles: the room the tween takes inside a sequence.</summary>
     internal float FullSpan => delay + (loops < 0 ? duration : duration * loops);
-
-    public void Pause() => _playing = false;
-    public void Play() => _playing = true;
-    public void TogglePause() => _playing = !_playing;
 
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end (callbacks fire).</summary>
     public void Kill(bool complete = false)
@@ -84,11 +71,10 @@ public abstract class Tween
         _active = false;
         OnKilled();
         Fire(onKill);
-        _done?.TrySetResult();
     }
 
     /// <summary>Jumps to the end value and fires the completion callback; killed afterwards unless auto-kill is off.</summary>
-    public void Complete() => Complete(withKill: true);
+    internal void Complete() => Complete(withKill: true);
 
     private void Complete(bool withKill)
     {
@@ -98,35 +84,12 @@ public abstract class Tween
         if (withKill && autoKill) Kill();
     }
 
-    /// <summary>Back to the start, playing again (useful with auto-kill off).</summary>
-    public void Restart(bool includeDelay = true)
-    {
-        if (!_active) return;
-        _complete = false;
-        _completedLoops = 0;
-        _position = 0f;
-        _delayElapsed = includeDelay ? 0f : delay;
-        if (_started) Goto(0f, forceEnd: false);
-        _playing = true;
-    }
-
     /// <summary>Clears the played state for a sequence's next cycle; start values stay as captured.</summary>
     internal void ResetCycle()
     {
         _complete = false;
         _completedLoops = 0;
         _position = 0f;
-    }
-
-    /// <summary>A routine waits on this until the tween completes or dies.</summary>
-    public WaitUntil WaitForCompletion() => new(() => !_active || _complete);
-
-    /// <summary>Completes when the tween completes or is killed.</summary>
-    public Task AsyncWaitForCompletion()
-    {
-        if (!_active || _complete) return Task.CompletedTask;
-        _done ??= new TaskCompletionSource();
-        return _done.Task;
     }
 
     /// <summary>Advances a free-standing tween by a frame's time.</summary>
@@ -197,17 +160,16 @@ public abstract class Tween
             if (!infinite) _completedLoops = loops;
             Fire(onStepComplete);
             Fire(onComplete);
-            _done?.TrySetResult();
         }
     }
 
     /// <summary>Reads the start value; runs once, when the tween first plays (after its delay).</summary>
-    protected abstract void Startup();
+    private protected abstract void Startup();
 
     /// <summary>Writes the value for eased progress <paramref name="eased"/> of cycle <paramref name="incrementalLoop"/>.</summary>
-    protected abstract void Apply(float eased, int incrementalLoop);
+    private protected abstract void Apply(float eased, int incrementalLoop);
 
-    protected virtual void OnKilled() { }
+    private protected virtual void OnKilled() { }
 
     /// <summary>True when the target is a node or component that no longer exists.</summary>
     internal bool TargetGone() => target switch

@@ -27,13 +27,13 @@ public sealed class TweenManager
         return m;
     }
 
-    public static TweenManager Current => For(Engine.Current);
+    internal static TweenManager Current => For(Engine.Current);
 
     /// <summary>Scales the time of every tween that does not ignore time scale.</summary>
-    public float timeScale { get; set; } = 1f;
+    internal float timeScale { get; set; } = 1f;
 
     /// <summary>Tweens that are alive and not owned by a sequence.</summary>
-    public int ActiveCount
+    internal int ActiveCount
     {
         get
         {
@@ -83,7 +83,7 @@ public sealed class TweenManager
     }
 
     /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
-    public int Kill(object targetOrId, bool complete = false)
+    internal int Kill(object targetOrId, bool complete = false)
     {
         var n = 0;
         for (var i = 0; i < _tweens.Count; i++)
@@ -97,7 +97,7 @@ public sealed class TweenManager
         return n;
     }
 
-    public int KillAll(bool complete = false)
+    internal int KillAll(bool complete = false)
     {
         var n = 0;
         for (var i = 0; i < _tweens.Count; i++)
@@ -110,7 +110,7 @@ public sealed class TweenManager
         return n;
     }
 
-    public int Complete(object targetOrId)
+    internal int Complete(object targetOrId)
     {
         var n = 0;
         for (var i = 0; i < _tweens.Count; i++)
@@ -123,7 +123,7 @@ public sealed class TweenManager
         return n;
     }
 
-    public bool IsTweening(object targetOrId)
+    internal bool IsTweening(object targetOrId)
     {
         for (var i = 0; i < _tweens.Count; i++)
         {

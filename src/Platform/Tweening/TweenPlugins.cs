@@ -4,7 +4,7 @@ using DribbleCup.Platform.Core;
 namespace DribbleCup.Platform.Tweening;
 
 /// <summary>The value types tweens interpolate.</summary>
-public static class TweenPlugins
+internal static class TweenPlugins
 {
     public static readonly ITweenPlugin<float> Float = new FloatPlugin();
     public static readonly ITweenPlugin<Vector2> Vector2 = new Vector2Plugin();

@@ -5,32 +5,24 @@ public static class TweenSettingsExtensions
 {
     public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.ease = ease; return t; }
 
-    /// <summary>An ease with its overshoot (back) or amplitude (elastic).</summary>
-    public static T SetEase<T>(this T t, Ease ease, float overshoot) where T : Tween { t.ease = ease; t.overshoot = overshoot; return t; }
-
-    public static T SetEase<T>(this T t, Ease ease, float amplitude, float period) where T : Tween
-    {
-        t.ease = ease; t.overshoot = amplitude; t.period = period; return t;
-    }
-
     public static T SetDelay<T>(this T t, float seconds) where T : Tween { t.delay = Math.Max(0f, seconds); return t; }
 
     /// <summary>Number of cycles; -1 loops for ever.</summary>
-    public static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : Tween
+    internal static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : Tween
     {
         t.loops = loops == 0 ? 1 : loops < 0 ? -1 : loops;
         t.loopType = type;
         return t;
     }
 
-    public static T SetRelative<T>(this T t, bool relative = true) where T : Tween { t.isRelative = relative; return t; }
+    internal static T SetRelative<T>(this T t, bool relative = true) where T : Tween { t.isRelative = relative; return t; }
 
     /// <summary>True: runs on unscaled time (ignores the tween time scale).</summary>
-    public static T SetUpdate<T>(this T t, bool ignoreTimeScale) where T : Tween { t.ignoreTimeScale = ignoreTimeScale; return t; }
+    internal static T SetUpdate<T>(this T t, bool ignoreTimeScale) where T : Tween { t.ignoreTimeScale = ignoreTimeScale; return t; }
 
     public static T SetId<T>(this T t, object id) where T : Tween { t.id = id; return t; }
 
     public static T OnComplete<T>(this T t, Action? action) where T : Tween { t.onComplete = action; return t; }
     public static T OnUpdate<T>(this T t, Action? action) where T : Tween { t.onUpdate = action; return t; }
-    public static T OnStepComplete<T>(this T t, Action? action) where T : Tween { t.onStepComplete = action; return t; }
+    internal static T OnStepComplete<T>(this T t, Action? action) where T : Tween { t.onStepComplete = action; return t; }
 }

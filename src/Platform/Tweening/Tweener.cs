@@ -10,7 +10,7 @@ public class Tweener<T> : Tween
     protected T startValue = default!;
     protected T endValue = default!;
 
-    public Tweener(Func<T> getter, Action<T> setter, T end, float duration, ITweenPlugin<T> plugin)
+    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, ITweenPlugin<T> plugin)
         : base(DOTween.defaultEaseType)
     {
         _getter = getter;
@@ -20,18 +20,7 @@ public class Tweener<T> : Tween
         this.duration = Math.Max(0f, duration);
     }
 
-    public T StartValue => startValue;
-    public T EndValue => endValue;
-
-    /// <summary>Changes the target; a running tween heads for it from its current start.</summary>
-    public Tweener<T> ChangeEndValue(T end)
-    {
-        _endSetting = end;
-        endValue = isRelative ? _plugin.Add(startValue, end) : end;
-        return this;
-    }
-
-    protected override void Startup()
+    private protected override void Startup()
     {
         var current = _getter();
         var end = isRelative ? _plugin.Add(current, _endSetting) : _endSetting;
@@ -41,9 +30,9 @@ public class Tweener<T> : Tween
     }
 
     /// <summary>Lets rotations pick the short way once the start is known.</summary>
-    protected virtual void AdjustEnds() { }
+    private protected virtual void AdjustEnds() { }
 
-    protected override void Apply(float eased, int incrementalLoop)
+    private protected override void Apply(float eased, int incrementalLoop)
     {
         if (incrementalLoop == 0)
         {

@@ -18,7 +18,7 @@ public sealed class Canvas : Component
 
     internal long enableOrder;
 
-    public bool isRootCanvas
+    internal bool isRootCanvas
     {
         get
         {
@@ -43,10 +43,10 @@ public sealed class Canvas : Component
         }
     }
 
-    public Vector2 referenceSize => GetComponent<CanvasScaler>()?.referenceResolution ?? CanvasScaler.DefaultReference;
+    internal Vector2 referenceSize => GetComponent<CanvasScaler>()?.referenceResolution ?? CanvasScaler.DefaultReference;
 
     /// <summary>The canvas rect in the canvas node's local space (centred).</summary>
-    public Rect localRect
+    internal Rect localRect
     {
         get
         {
@@ -55,28 +55,26 @@ public sealed class Canvas : Component
         }
     }
 
-    public Letterbox letterbox => LetterboxFor(Engine.Current.ScreenWidth, Engine.Current.ScreenHeight);
+    internal Letterbox letterbox => LetterboxFor(Engine.Current.ScreenWidth, Engine.Current.ScreenHeight);
 
     public Letterbox LetterboxFor(float screenWidth, float screenHeight) =>
         new(referenceSize, screenWidth, screenHeight, Engine.HasCurrent ? Engine.Current.GetService<ScreenInsets>()?.bottom ?? 0f : 0f);
 
-    public float scaleFactor => letterbox.scale;
-
     /// <summary>A world position of a node in this canvas to canvas points (origin bottom-left).</summary>
-    public Vector2 WorldToCanvasPoint(Vector3 world)
+    internal Vector2 WorldToCanvasPoint(Vector3 world)
     {
         var local = node.InverseTransformPoint(world);
         var s = referenceSize;
         return new Vector2(local.X + s.X * 0.5f, local.Y + s.Y * 0.5f);
     }
 
-    public Vector3 CanvasPointToWorld(Vector2 canvasPoint)
+    internal Vector3 CanvasPointToWorld(Vector2 canvasPoint)
     {
         var s = referenceSize;
         return node.TransformPoint(new Vector3(canvasPoint.X - s.X * 0.5f, canvasPoint.Y - s.Y * 0.5f, 0));
     }
 
-    public Vector2 ScreenToCanvas(Vector2 screenPxYUp) => letterbox.ScreenToCanvas(screenPxYUp);
+    internal Vector2 ScreenToCanvas(Vector2 screenPxYUp) => letterbox.ScreenToCanvas(screenPxYUp);
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => letterbox.CanvasToScreen(canvasPoint);
 
     protected internal override void OnEnable() => EventSystem.Install(Engine.Current).RegisterCanvas(this);

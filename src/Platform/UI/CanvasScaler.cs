@@ -15,16 +15,14 @@ public sealed class CanvasScaler : Component
     public Vector2 referenceResolution = DefaultReference;
 
     /// <summary>The mapping for the engine's current screen size.</summary>
-    public Letterbox letterbox => For(referenceResolution, Engine.Current.ScreenWidth, Engine.Current.ScreenHeight,
+    internal Letterbox letterbox => For(referenceResolution, Engine.Current.ScreenWidth, Engine.Current.ScreenHeight,
         Engine.Current.GetService<ScreenInsets>()?.bottom ?? 0f);
-
-    public float scaleFactor => letterbox.scale;
 
     public static Letterbox For(Vector2 reference, float screenWidth, float screenHeight, float bottomInset = 0f) =>
         new(reference, screenWidth, screenHeight, bottomInset);
 
     /// <summary>Screen pixels (y up) to canvas points (origin bottom-left, y up).</summary>
-    public Vector2 ScreenToCanvas(Vector2 screenPxYUp) => letterbox.ScreenToCanvas(screenPxYUp);
+    internal Vector2 ScreenToCanvas(Vector2 screenPxYUp) => letterbox.ScreenToCanvas(screenPxYUp);
 
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => letterbox.CanvasToScreen(canvasPoint);
+    internal Vector2 CanvasToScreen(Vector2 canvasPoint) => letterbox.CanvasToScreen(canvasPoint);
 }

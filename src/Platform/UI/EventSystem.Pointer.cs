@@ -96,7 +96,7 @@ public sealed partial class EventSystem
     }
 
     /// <summary>A press, release and click on the widget at once, as a finger tapping its centre gives them (keys, pads).</summary>
-    public void Submit(Selectable widget)
+    internal void Submit(Selectable widget)
     {
         var rt = widget.node.GetComponent<RectTransform>();
         var at = rt != null ? RectTransformUtility.ScreenCenter(rt) : Vector2.Zero;
@@ -116,7 +116,7 @@ public sealed partial class EventSystem
     }
 
     /// <summary>Lets go of the finger's press without a click (a scroll view took the finger for a drag).</summary>
-    public void CancelPress(int finger)
+    internal void CancelPress(int finger)
     {
         if (_presses.TryGetValue(finger, out var data)) Release(finger, data.position, canceled: true);
     }

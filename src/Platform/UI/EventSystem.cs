@@ -51,7 +51,7 @@ public sealed partial class EventSystem : IPointerBlocker
     }
 
     /// <summary>Root canvases that are drawn, bottom first.</summary>
-    public IReadOnlyList<Canvas> SortedCanvases()
+    internal IReadOnlyList<Canvas> SortedCanvases()
     {
         // Sorting orders may change at any time, so the order is checked on every call; it is a handful of canvases.
         _sorted.Clear();
@@ -114,8 +114,6 @@ public sealed partial class EventSystem : IPointerBlocker
     /// <summary>True when a raycast-target widget is under the point.</summary>
     public bool Blocks(Vector2 screenPosition) => Raycast(screenPosition) != null;
 
-    public bool IsPointerOverUI(Vector2 screenPosition) => Blocks(screenPosition);
-
     /// <summary>The input field that typed text goes to, if any.</summary>
     public InputField? focusedInput { get; private set; }
 
@@ -124,9 +122,6 @@ public sealed partial class EventSystem : IPointerBlocker
         focusedInput = field;
         TextInput.Get(_engine).wantsText = field != null;
     }
-
-    /// <summary>True while any finger that went down on a widget is held.</summary>
-    public bool AnyPressOnUI => _presses.Count > 0;
 
     private sealed class CanvasOrder : IComparer<Canvas>
     {

@@ -21,10 +21,4 @@ public abstract class Graphic : Component, IColorTarget
     public Color feedbackColor => new(feedbackTint.r, feedbackTint.g, feedbackTint.b, feedbackTint.a * feedbackAlpha);
 
     public RectTransform? rectTransform => node.GetComponent<RectTransform>();
-
-    /// <summary>The root canvas this graphic draws in, if any.</summary>
-    public Canvas? canvas => node.GetComponentInParent<Canvas>()?.rootCanvas;
-
-    /// <summary>The graphic's rect in its node's local space.</summary>
-    public Rect rect => RectTransform.OwnRect(node);
 }

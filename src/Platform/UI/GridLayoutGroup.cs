@@ -11,7 +11,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     public GridConstraint constraint = GridConstraint.Flexible;
     public int constraintCount = 2;
 
-    protected override void Arrange(in Rect rect, List<RectTransform> children)
+    private protected override void Arrange(in Rect rect, List<RectTransform> children)
     {
         var n = children.Count;
         var width = rect.width - padding.horizontal;

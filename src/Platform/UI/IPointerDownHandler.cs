@@ -1,7 +1,7 @@
 namespace DribbleCup.Platform.UI;
 
 /// <summary>Gets pointer down events of the raycast targets on its node and below.</summary>
-public interface IPointerDownHandler
+internal interface IPointerDownHandler
 {
     void OnPointerDown(PointerEventData eventData);
 }

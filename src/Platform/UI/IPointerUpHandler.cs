@@ -1,7 +1,7 @@
 namespace DribbleCup.Platform.UI;
 
 /// <summary>Gets pointer up events of the raycast targets on its node and below.</summary>
-public interface IPointerUpHandler
+internal interface IPointerUpHandler
 {
     void OnPointerUp(PointerEventData eventData);
 }

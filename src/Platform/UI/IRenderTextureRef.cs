@@ -7,6 +7,4 @@ namespace DribbleCup.Platform.UI;
 public interface IRenderTextureRef
 {
     int textureHandle { get; }
-    int width { get; }
-    int height { get; }
 }

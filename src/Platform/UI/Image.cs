@@ -22,14 +22,5 @@ public sealed class Image : Graphic, IFillTarget
     public float fillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>The sprite's own size in pixels (one pixel per canvas point).</summary>
-    public Vector2 nativeSize => sprite == null ? Vector2.Zero : new Vector2(sprite.width, sprite.height);
-
-    /// <summary>Sizes the rect to the sprite's pixel size.</summary>
-    public void SetNativeSize()
-    {
-        var rt = rectTransform;
-        if (sprite == null || rt == null) return;
-        rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = nativeSize;
-    }
+    internal Vector2 nativeSize => sprite == null ? Vector2.Zero : new Vector2(sprite.width, sprite.height);
 }

@@ -19,8 +19,8 @@ public sealed class InputField : Selectable
     public int characterLimit;
     public InputContentType contentType = InputContentType.Standard;
 
-    public UIEvent<string> onValueChanged { get; private set; } = new();
-    public UIEvent<string> onEndEdit { get; private set; } = new();
+    internal UIEvent<string> onValueChanged { get; private set; } = new();
+    internal UIEvent<string> onEndEdit { get; private set; } = new();
 
     public string text
     {
@@ -37,14 +37,14 @@ public sealed class InputField : Selectable
 
     public bool isFocused => EventSystem.current?.focusedInput == this;
 
-    public void ActivateInputField()
+    internal void ActivateInputField()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
         EventSystem.current?.Focus(this);
         Show();
     }
 
-    public void DeactivateInputField()
+    internal void DeactivateInputField()
     {
         var es = EventSystem.current;
         if (es == null || es.focusedInput != this) return;

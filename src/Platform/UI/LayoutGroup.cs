@@ -30,13 +30,13 @@ public abstract class LayoutGroup : Component
     }
 
     /// <summary>Sets each child's top-left corner (relative to the group's top-left, y down) and size.</summary>
-    protected abstract void Arrange(in Rect rect, List<RectTransform> children);
+    private protected abstract void Arrange(in Rect rect, List<RectTransform> children);
 
     /// <summary>The offset of a block inside the padded area along one axis: 0 start, 0.5 middle, 1 end.</summary>
-    protected float AlignX(float available, float used) => ((int)childAlignment % 3) * 0.5f * (available - used);
-    protected float AlignY(float available, float used) => ((int)childAlignment / 3) * 0.5f * (available - used);
+    private protected float AlignX(float available, float used) => ((int)childAlignment % 3) * 0.5f * (available - used);
+    private protected float AlignY(float available, float used) => ((int)childAlignment / 3) * 0.5f * (available - used);
 
-    protected static void Place(RectTransform child, float left, float top, Vector2 size) => child.SetLayout(left, top, size);
+    private protected static void Place(RectTransform child, float left, float top, Vector2 size) => child.SetLayout(left, top, size);
 
     protected internal override void OnCloned(Component original) => padding = new RectOffset(padding.left, padding.right, padding.top, padding.bottom);
 }

@@ -6,8 +6,8 @@ public sealed class RectOffset
     public int left, right, top, bottom;
 
     public RectOffset() { }
-    public RectOffset(int left, int right, int top, int bottom) { this.left = left; this.right = right; this.top = top; this.bottom = bottom; }
+    internal RectOffset(int left, int right, int top, int bottom) { this.left = left; this.right = right; this.top = top; this.bottom = bottom; }
 
-    public int horizontal => left + right;
-    public int vertical => top + bottom;
+    internal int horizontal => left + right;
+    internal int vertical => top + bottom;
 }

@@ -44,34 +44,6 @@ public sealed class RectTransform : Component
         set { _anchoredPosition = value; Apply(); }
     }
 
-    /// <summary>Lower-left corner offset from the lower-left anchor.</summary>
-    public Vector2 offsetMin
-    {
-        get { Sync(); return _anchoredPosition - _sizeDelta * _pivot; }
-        set
-        {
-            Sync();
-            var delta = value - (_anchoredPosition - _sizeDelta * _pivot);
-            _sizeDelta -= delta;
-            _anchoredPosition += delta * (Vector2.One - _pivot);
-            Apply();
-        }
-    }
-
-    /// <summary>Upper-right corner offset from the upper-right anchor.</summary>
-    public Vector2 offsetMax
-    {
-        get { Sync(); return _anchoredPosition + _sizeDelta * (Vector2.One - _pivot); }
-        set
-        {
-            Sync();
-            var delta = value - (_anchoredPosition + _sizeDelta * (Vector2.One - _pivot));
-            _sizeDelta += delta;
-            _anchoredPosition += delta * _pivot;
-            Apply();
-        }
-    }
-
     /// <summary>The laid-out rect in the node's local space: the pivot is the origin.</summary>
     public Rect rect
     {
@@ -86,18 +58,8 @@ public sealed class RectTransform : Component
 
     public Vector2 size => rect.size;
 
-    public void SetSizeWithCurrentAnchors(Axis axis, float value)
-    {
-        var parent = ParentRect(node).size;
-        var sd = sizeDelta;
-        var i = (int)axis;
-        if (i == 0) sd.X = value - parent.X * (_anchorMax.X - _anchorMin.X);
-        else sd.Y = value - parent.Y * (_anchorMax.Y - _anchorMin.Y);
-        sizeDelta = sd;
-    }
-
     /// <summary>Corners in the node's local space: bottom-left, top-left, top-right, bottom-right.</summary>
-    public void GetLocalCorners(Vector3[] corners)
+    internal void GetLocalCorners(Vector3[] corners)
     {
         var r = rect;
         corners[0] = new Vector3(r.xMin, r.yMin, 0);
@@ -107,7 +69,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Corners in world space, same order as <see cref="GetLocalCorners"/>.</summary>
-    public void GetWorldCorners(Vector3[] corners)
+    internal void GetWorldCorners(Vector3[] corners)
     {
         SyncChain();
         GetLocalCorners(corners);

@@ -21,15 +21,8 @@ public static class RectTransformUtility
         return true;
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Component? camera)
+    internal static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Component? camera)
         => ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var p) && rect.rect.Contains(p);
-
-    /// <summary>The screen point (pixels, y up) of a world position inside a canvas.</summary>
-    public static Vector2 WorldToScreenPoint(Node canvasChild, Vector3 world)
-    {
-        var canvas = canvasChild.GetComponentInParent<Canvas>()?.rootCanvas;
-        return canvas == null ? new Vector2(world.X, world.Y) : canvas.CanvasToScreen(canvas.WorldToCanvasPoint(world));
-    }
 
     /// <summary>Where a widget's centre is on the screen (pixels, y up), as drawn: where a finger presses it.</summary>
     public static Vector2 ScreenCenter(RectTransform rect)

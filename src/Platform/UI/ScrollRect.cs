@@ -31,16 +31,13 @@ public sealed class ScrollRect : Component
     public float scrollY => content?.anchoredPosition.Y ?? 0f;
 
     /// <summary>The content's height as laid out at the last frame.</summary>
-    public float contentHeight { get; private set; }
+    internal float contentHeight { get; private set; }
 
     /// <summary>The window's height.</summary>
-    public float viewportHeight => node.GetComponent<RectTransform>()?.rect.height ?? 0f;
+    internal float viewportHeight => node.GetComponent<RectTransform>()?.rect.height ?? 0f;
 
     /// <summary>The largest <see cref="scrollY"/>: 0 while everything fits.</summary>
     public float maxScroll => MathF.Max(0f, contentHeight - viewportHeight);
-
-    /// <summary>True while a finger drags the content.</summary>
-    public bool dragging => _dragging;
 
     /// <summary>Moves the content so that <paramref name="y"/> canvas units of it are above the window (clamped).</summary>
     public void ScrollTo(float y)
@@ -89,7 +86,7 @@ public sealed class ScrollRect : Component
     }
 
     /// <summary>True when the widget lies in the content of a scroll view whose window a press reaches: it can be scrolled into view.</summary>
-    public static bool CanScrollTo(Selectable widget)
+    internal static bool CanScrollTo(Selectable widget)
     {
         if (!widget.isActiveAndEnabled || !widget.IsInteractable()) return false;
         for (var p = widget.node.parent; p != null; p = p.parent)

@@ -20,10 +20,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public float pressedScale = 0.95f;
 
     /// <summary>Interactable here and not switched off by a canvas group above.</summary>
-    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(node);
+    internal bool IsInteractable() => interactable;
 
     /// <summary>A finger pressed it and is over it now.</summary>
-    public bool isPressed => _press != null && _press.pointerCurrentRaycast != null
+    internal bool isPressed => _press != null && _press.pointerCurrentRaycast != null
         && _press.pointerCurrentRaycast.IsChildOf(node) && IsInteractable();
 
     /// <summary>The scale drawn about the pivot as press feedback.</summary>

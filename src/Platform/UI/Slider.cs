@@ -12,20 +12,18 @@ public sealed class Slider : Component
     public float minValue;
     public float maxValue = 1f;
     public bool wholeNumbers;
-    public UIEvent<float> onValueChanged { get; private set; } = new();
+    internal UIEvent<float> onValueChanged { get; private set; } = new();
 
     public RectTransform? fillRect { get => _fillRect; set { _fillRect = value; Apply(); } }
 
     public float value { get => _value; set => Set(value, true); }
 
     /// <summary>The value as a fraction of the range, 0 to 1.</summary>
-    public float normalizedValue
+    internal float normalizedValue
     {
         get => maxValue == minValue ? 0f : Math.Clamp((_value - minValue) / (maxValue - minValue), 0f, 1f);
         set => this.value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
-
-    public void SetValueWithoutNotify(float v) => Set(v, false);
 
     private void Set(float v, bool notify)
     {

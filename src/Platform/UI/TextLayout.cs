@@ -12,11 +12,11 @@ public sealed class TextLayout
     private readonly List<TextLine> _lines = new(8);
 
     public ReadOnlySpan<int> codepoints => _codepoints.AsSpan(0, count);
-    public int count { get; private set; }
+    internal int count { get; private set; }
     public IReadOnlyList<TextLine> lines => _lines;
     /// <summary>The size the text was laid out at (after best fit).</summary>
     public float size { get; private set; }
-    public float width { get; private set; }
+    internal float width { get; private set; }
 
     /// <summary>Height of the laid-out block: the first line's size plus the line pitch for every further line.</summary>
     public float Height(float lineSpacing) => _lines.Count == 0 ? 0 : size + (_lines.Count - 1) * size * lineSpacing;
@@ -122,7 +122,7 @@ public sealed class TextLayout
     }
 
     /// <summary>The text of a line, for tests and logs.</summary>
-    public string LineText(int index)
+    internal string LineText(int index)
     {
         var l = _lines[index];
         var sb = new StringBuilder();

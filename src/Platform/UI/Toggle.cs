@@ -14,7 +14,7 @@ public sealed class Toggle : Selectable
 
     public UIEvent<bool> onValueChanged { get; private set; } = new();
 
-    public Graphic? graphic { get => _graphic; set { _graphic = value; ApplyGraphic(); } }
+    internal Graphic? graphic { get => _graphic; set { _graphic = value; ApplyGraphic(); } }
 
     public ToggleGroup? group
     {
@@ -34,7 +34,7 @@ public sealed class Toggle : Selectable
 
     public bool isOn { get => _isOn; set => Set(value, true); }
 
-    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+    internal void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
     private void Set(bool value, bool notify)
     {

@@ -17,7 +17,7 @@ public sealed class ToggleGroup : Component
     internal void Unregister(Toggle t) => _toggles.Remove(t);
 
     /// <summary>Turns every other toggle of the group off.</summary>
-    public void NotifyToggleOn(Toggle toggle, bool sendCallback = true)
+    internal void NotifyToggleOn(Toggle toggle, bool sendCallback = true)
     {
         foreach (var t in _toggles.ToArray())
         {
@@ -27,25 +27,13 @@ public sealed class ToggleGroup : Component
         }
     }
 
-    public bool AnyTogglesOn()
+    internal bool AnyTogglesOn()
     {
         foreach (var t in _toggles) if (t.isOn) return true;
         return false;
     }
 
-    public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(static t => t.isOn).ToArray();
-
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        var old = allowSwitchOff;
-        allowSwitchOff = true;
-        foreach (var t in _toggles.ToArray())
-        {
-            if (sendCallback) t.isOn = false;
-            else t.SetIsOnWithoutNotify(false);
-        }
-        allowSwitchOff = old;
-    }
+    internal IEnumerable<Toggle> ActiveToggles() => _toggles.Where(static t => t.isOn).ToArray();
 
     protected internal override void OnCloned(Component original) => _toggles.Clear();
 }

@@ -9,8 +9,6 @@ public sealed class UIEvent<T>
     private Action<T>[] _snapshot = Array.Empty<Action<T>>();
     private bool _dirty;
 
-    public int listenerCount => _listeners.Count;
-
     public void AddListener(Action<T> call)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -18,21 +16,7 @@ public sealed class UIEvent<T>
         _dirty = true;
     }
 
-    public void RemoveListener(Action<T> call)
-    {
-        var i = _listeners.LastIndexOf(call);
-        if (i < 0) return;
-        _listeners.RemoveAt(i);
-        _dirty = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
-
-    public void Invoke(T value)
+    internal void Invoke(T value)
     {
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
         var calls = _snapshot;

@@ -38,7 +38,7 @@ public static class UIGeometry
     }
 
     /// <summary>The sprite's rect in texture coordinates (v down); the whole texture without a sprite.</summary>
-    public static Rect SpriteUv(Sprite? s)
+    internal static Rect SpriteUv(Sprite? s)
     {
         if (s == null || s.texture == null || s.texture.width <= 0 || s.texture.height <= 0) return new Rect(0, 0, 1, 1);
         float w = s.texture.width, h = s.texture.height;

@@ -8,10 +8,10 @@ namespace DribbleCup.Platform.UI;
 /// Walks a canvas tree in draw order (parents before children, siblings in order), settling every rect
 /// transform against its parent and listing each visible graphic with its matrix to canvas points.
 /// </summary>
-public static class UILayout
+internal static class UILayout
 {
     /// <summary>Appends the canvas's graphics to <paramref name="into"/> in draw order.</summary>
-    public static void Collect(Canvas canvas, List<UIElement> into)
+    internal static void Collect(Canvas canvas, List<UIElement> into)
     {
         var root = canvas.node;
         if (!root.activeInHierarchy) return;
@@ -19,9 +19,6 @@ public static class UILayout
         var toCanvas = Matrix3x2.CreateTranslation(-rect.x, -rect.y);
         Visit(root, canvas, rect, toCanvas, 1f, true, false, default, into, isRoot: true);
     }
-
-    /// <summary>Lays every active canvas of the engine out now (widget positions read afterwards are current).</summary>
-    public static void ForceUpdateCanvases() => EventSystem.current?.CollectElements();
 
     private static void Visit(Node n, Canvas canvas, Rect parentRect, Matrix3x2 parentToCanvas, float alpha, bool blocks,
         bool clipped, Rect clip, List<UIElement> into, bool isRoot)
@@ -50,11 +47,6 @@ public static class UILayout
         {
             switch (comps[i])
             {
-                case CanvasGroup g when g.enabled && !g.IsDestroyed:
-                    var ga = Math.Clamp(g.alpha, 0f, 1f);
-                    alpha = g.ignoreParentGroups ? ga : alpha * ga;
-                    blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
-                    break;
                 case Selectable s when s.enabled && !s.IsDestroyed:
                     s.UpdateFeedback();
                     feedback *= s.feedbackScale;
@@ -129,7 +121,7 @@ public static class UILayout
     }
 
     /// <summary>Whether a canvas point falls inside an element's rect.</summary>
-    public static bool Contains(in UIElement e, Vector2 canvasPoint)
+    internal static bool Contains(in UIElement e, Vector2 canvasPoint)
     {
         if (e.clipped && !e.clip.Contains(canvasPoint)) return false;
         if (!Matrix3x2.Invert(e.toCanvas, out var inv)) return false;

@@ -8,5 +8,5 @@ public struct UIVertex
     public Vector2 position;
     public Vector2 uv;
 
-    public UIVertex(Vector2 position, Vector2 uv) { this.position = position; this.uv = uv; }
+    internal UIVertex(Vector2 position, Vector2 uv) { this.position = position; this.uv = uv; }
 }

@@ -78,11 +78,6 @@ public class ButtonTests
         s.host.Tap(s.centre.X, s.centre.Y);
         Assert.Equal(0, s.clicks);
         Assert.True(EventSystem.current!.Blocks(s.centre));
-
-        s.button.interactable = true;
-        s.button.node.parent!.AddComponent<CanvasGroup>().interactable = false;
-        s.host.Tap(s.centre.X, s.centre.Y);
-        Assert.Equal(0, s.clicks);
     }
 
     [Fact]
@@ -161,22 +156,6 @@ public class ButtonTests
         Assert.Equal((0, 1), (s.clicks, copyClicks));
         s.host.Tap(s.centre.X, s.centre.Y);
         Assert.Equal((1, 1), (s.clicks, copyClicks));
-    }
-
-    [Fact]
-    public void EventListenerReportsDownUpAndClick()
-    {
-        using var s = new Screen();
-        var img = UiFixture.Image(s.canvas.node, "bubble", new(0, 300), new(100, 100));
-        var log = new List<string>();
-        var l = UIEventListener.Get(img.node);
-        l.onDown = e => log.Add("down");
-        l.onUp = e => log.Add("up");
-        l.onClick = e => log.Add("click:" + e.pointerPress?.name);
-        var at = UiFixture.ScreenCentre(s.canvas, img.node);
-        s.host.Tap(at.X, at.Y);
-        s.host.Drag(at, at + new Vector2(0, 200), 2);
-        Assert.Equal(["down", "up", "click:bubble", "down", "up"], log);
     }
 
     private static UIElement Drawn(Graphic g)

@@ -10,7 +10,7 @@ public class HitTestTests
 {
     private static readonly Vector2 Centre = new(360, 640); // window = canvas at 720 x 1280
 
-    public enum Change { None, BackOff, FrontNotTarget, FrontInactive, FrontImageDisabled, FrontGroupNoBlock, FrontGroupFaded, FrontSentBack }
+    public enum Change { None, BackOff, FrontNotTarget, FrontInactive, FrontImageDisabled, FrontSentBack }
 
     // Two overlapping images under the centre, "back" first: which one the centre hits after the change.
     [Theory]
@@ -18,8 +18,6 @@ public class HitTestTests
     [InlineData(Change.FrontNotTarget, "back")]
     [InlineData(Change.FrontInactive, "back")]
     [InlineData(Change.FrontImageDisabled, "back")]
-    [InlineData(Change.FrontGroupNoBlock, "back")]
-    [InlineData(Change.FrontGroupFaded, "front")] // invisible but still catching presses
     [InlineData(Change.FrontSentBack, "back")]
     public void TopmostRaycastTargetWins(Change change, string expected)
     {
@@ -33,8 +31,6 @@ public class HitTestTests
             case Change.FrontNotTarget: front.raycastTarget = false; break;
             case Change.FrontInactive: holder.SetActive(false); break;
             case Change.FrontImageDisabled: front.enabled = false; break;
-            case Change.FrontGroupNoBlock: holder.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
-            case Change.FrontGroupFaded: holder.AddComponent<CanvasGroup>().alpha = 0; break;
             case Change.FrontSentBack: holder.SetAsFirstSibling(); break;
         }
         Assert.Equal(expected, EventSystem.current!.Raycast(Centre)?.node.name);

@@ -39,23 +39,4 @@ public class LayoutGroupTests
         entries[1].GetComponent<RectTransform>()!.GetCanvasCorners(corners);
         Assert.Equal((50f, 880f), (corners[1].X, corners[1].Y));
     }
-
-    [Fact]
-    public void VerticalGroupStacksChildrenAtTheirSizesCentredAcross()
-    {
-        using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var col = UiFixture.Rect(canvas.node, "col", Vector2.Zero, new(400, 600)); // x 160..560, y 340..940
-        var v = col.node.AddComponent<VerticalLayoutGroup>();
-        v.spacing = 20;
-        v.childAlignment = TextAnchor.UpperCenter;
-        var a = UiFixture.Rect(col.node, "a", Vector2.Zero, new(200, 100));
-        var b = UiFixture.Rect(col.node, "b", Vector2.Zero, new(400, 50));
-        host.Step();
-        var corners = new Vector2[4];
-        a.GetCanvasCorners(corners);
-        Assert.Equal((260f, 940f), (corners[1].X, corners[1].Y));
-        b.GetCanvasCorners(corners);
-        Assert.Equal((160f, 820f), (corners[1].X, corners[1].Y));
-    }
 }

@@ -16,7 +16,6 @@ public class UiBundleTests
         root.AddComponent<CanvasScaler>();
         root.AddComponent<Canvas>().sortingOrder = 3;
         var panel = Child(root, "panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
-        panel.AddComponent<CanvasGroup>().alpha = 0.5f;
 
         var btn = Child(panel, "btnSetting", new(-20, -20), new(100, 100), Vector2.One, Vector2.One, Vector2.One);
         var img = btn.AddComponent<Image>();
@@ -105,8 +104,6 @@ public class UiBundleTests
         Assert.Equal(1f, toggle.graphic!.feedbackColor.a);
         var fill = layer.Find("panel/prog/fill")!.GetComponent<RectTransform>()!;
         Assert.Equal(100, fill.rect.width, 3);
-        var drawn = EventSystem.current!.CollectElements().First(e => e.graphic == img);
-        Assert.Equal(0.5f, drawn.drawColor.a, 4); // the panel's group alpha
 
         var clicks = 0;
         button.onClick.AddListener(() => clicks++);
