@@ -2,7 +2,6 @@ using System.Collections;
 using System.Diagnostics;
 using DribbleCup.Platform.Animation;
 using DribbleCup.Platform.Audio;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Gestures;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.Native;

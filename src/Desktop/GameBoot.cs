@@ -8,6 +8,7 @@ using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Desktop;
 

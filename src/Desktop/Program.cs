@@ -4,6 +4,7 @@ using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
 using DribbleCup.Game.Startup;
+using DribbleCup.Platform.Scene;
 using System.Runtime.InteropServices;
 
 namespace DribbleCup.Desktop;

@@ -4,6 +4,7 @@ using DribbleCup.Platform.Audio;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Scene;
 using Raylib_cs;
 
 namespace DribbleCup.Desktop;

@@ -2,6 +2,7 @@ using System.Numerics;
 using DribbleCup.Desktop.Ui;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Rendering;
+using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 using Raylib_cs;
 using AssetTexture = DribbleCup.Platform.Rendering.Texture2D;

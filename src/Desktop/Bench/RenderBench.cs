@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using DribbleCup.Desktop.Demo;
 using DribbleCup.Platform.Assets;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;
 using Raylib_cs;

@@ -4,7 +4,6 @@ using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Desktop.Demo;

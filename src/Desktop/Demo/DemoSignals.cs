@@ -1,5 +1,6 @@
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Desktop.Demo;
 

@@ -71,7 +71,7 @@ internal static class CosmeticPreview
     /// <summary>Opens chests as taps would, once the room has been laid out.</summary>
     private static async Task OpenLater(UIUnlockTrail9 room, int[] chests)
     {
-        await DribbleCup.Platform.Core.Engine.Current.Wait(100);
+        await DribbleCup.Platform.Scene.Engine.Current.Wait(100);
         foreach (var i in chests) room.OpenOne(room.ones[i]);
     }
 

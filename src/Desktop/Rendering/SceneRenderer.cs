@@ -1,6 +1,7 @@
 using System.Numerics;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Rendering;
+using DribbleCup.Platform.Scene;
 using Raylib_cs;
 using Material = DribbleCup.Platform.Rendering.Material;
 using Camera = DribbleCup.Platform.Rendering.Camera;

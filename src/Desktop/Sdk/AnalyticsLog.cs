@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Native;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Desktop.Sdk;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Native;

@@ -1,5 +1,5 @@
 using System.Text;
-using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 using Raylib_cs;
 

@@ -1,6 +1,7 @@
 using DribbleCup.Game.Analytics;
 using DribbleCup.Game.Profile;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Ads;
 

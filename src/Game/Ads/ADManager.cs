@@ -1,5 +1,6 @@
 using System.Globalization;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Ads;
 

@@ -1,5 +1,5 @@
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Native;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Analytics;
 

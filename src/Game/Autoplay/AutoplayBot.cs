@@ -2,6 +2,7 @@ using System.Numerics;
 using DribbleCup.Game.Match;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Autoplay;
 

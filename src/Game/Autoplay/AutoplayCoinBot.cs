@@ -1,6 +1,5 @@
 using System.Numerics;
 using DribbleCup.Game.Match;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.Scene;
 

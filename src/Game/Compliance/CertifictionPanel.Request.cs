@@ -4,6 +4,7 @@ using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Net;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Compliance;
 

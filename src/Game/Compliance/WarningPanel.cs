@@ -1,5 +1,4 @@
 using DribbleCup.Game.Startup;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 

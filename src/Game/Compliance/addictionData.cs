@@ -1,6 +1,6 @@
 using System.Globalization;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Compliance;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DribbleCup.Game.Ads;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 
 namespace DribbleCup.Game.Cosmetics;

@@ -1,5 +1,4 @@
 using DribbleCup.Game.Screens;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.Skeletal2D;
 using DribbleCup.Platform.UI;

@@ -1,5 +1,6 @@
 using DribbleCup.Game.Profile;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Cosmetics;
 

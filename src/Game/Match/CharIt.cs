@@ -2,6 +2,7 @@ using DribbleCup.Game.Tables;
 using System.Numerics;
 using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Match;
 

@@ -1,5 +1,5 @@
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Gestures;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Match;
 

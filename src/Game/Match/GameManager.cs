@@ -1,7 +1,6 @@
 using DribbleCup.Game.Tables;
 using System.Numerics;
 using DribbleCup.Game.Ads;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Physics;
 using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;

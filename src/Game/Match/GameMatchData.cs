@@ -1,6 +1,7 @@
 using DribbleCup.Game.Profile;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Match;
 

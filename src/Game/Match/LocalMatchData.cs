@@ -1,5 +1,6 @@
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Match;
 

@@ -4,6 +4,7 @@ using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Codecs;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Profile;
 

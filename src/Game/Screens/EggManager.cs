@@ -1,5 +1,4 @@
 using System.Numerics;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Scene;

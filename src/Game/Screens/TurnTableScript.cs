@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.Tweening;
 using DribbleCup.Platform.UI;

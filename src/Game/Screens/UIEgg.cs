@@ -2,6 +2,7 @@ using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Profile;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 
 namespace DribbleCup.Game.Screens;

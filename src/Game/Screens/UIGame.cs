@@ -5,7 +5,6 @@ using DribbleCup.Game.Match;
 using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
-using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.Tweening;
 using DribbleCup.Platform.UI;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.Tweening;
 
 namespace DribbleCup.Game.Screens;

@@ -1,7 +1,6 @@
 using DribbleCup.Game.Ads;
 using DribbleCup.Game.Compliance;
 using DribbleCup.Game.Screens;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Startup;

@@ -2,6 +2,7 @@ using DribbleCup.Game.Screens;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Net;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Startup;
 

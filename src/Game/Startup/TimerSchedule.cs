@@ -1,5 +1,4 @@
 using System.Collections;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Startup;

@@ -2,6 +2,7 @@ using System.Numerics;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Input;
 using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.Hosting;
 

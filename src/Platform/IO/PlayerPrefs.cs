@@ -1,4 +1,4 @@
-using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.IO;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;

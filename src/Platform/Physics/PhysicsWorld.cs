@@ -1,5 +1,6 @@
 using System.Numerics;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;

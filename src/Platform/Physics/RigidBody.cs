@@ -1,5 +1,4 @@
 using System.Numerics;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;

@@ -1,5 +1,4 @@
 using System.Collections;
-using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Platform.Scene;
 

@@ -1,5 +1,3 @@
-using DribbleCup.Platform.Core;
-
 namespace DribbleCup.Platform.Scene;
 
 /// <summary>A loaded scene: a named set of root nodes.</summary>

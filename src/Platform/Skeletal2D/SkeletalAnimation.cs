@@ -1,4 +1,3 @@
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.Skeletal2D;

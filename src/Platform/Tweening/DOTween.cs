@@ -1,5 +1,4 @@
 using System.Numerics;
-using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Platform.Tweening;
 

@@ -45,7 +45,7 @@ internal abstract class OffsetPathTweener : Tween
     /// <summary>Shake points: directions that roughly reverse each time, strength fading out if asked.</summary>
     private protected static Vector3[] ShakeOffsets(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, bool planar)
     {
-        var rnd = Core.Engine.Current.Random;
+        var rnd = Scene.Engine.Current.Random;
         var count = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * duration));
         var pts = new Vector3[count];
         randomness = Math.Clamp(randomness, 0f, 180f);

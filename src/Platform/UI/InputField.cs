@@ -1,5 +1,4 @@
 using System.Text;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.UI;

@@ -1,5 +1,6 @@
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Platform.UI;
 

@@ -10,6 +10,7 @@ using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 using Xunit.Abstractions;
 

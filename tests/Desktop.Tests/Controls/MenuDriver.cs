@@ -1,5 +1,4 @@
 using System.Numerics;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;

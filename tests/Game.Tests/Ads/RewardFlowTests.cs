@@ -1,5 +1,5 @@
 using DribbleCup.Game.Ads;
-using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Tests.Ads;
 

@@ -227,7 +227,7 @@ public sealed class CoinGameTests : IDisposable
     {
         private static async Task<T> Later<T>(Func<Task<T>> load)
         {
-            await DribbleCup.Platform.Core.Engine.Current.Wait(200);
+            await DribbleCup.Platform.Scene.Engine.Current.Wait(200);
             return await load();
         }
 

@@ -1,6 +1,5 @@
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
-using DribbleCup.Platform.Core;
 using DribbleCup.Game.Tests.Support;
 using Xunit.Abstractions;
 

@@ -3,7 +3,6 @@ using DribbleCup.Game.Match;
 using DribbleCup.Game.Profile;
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
-using DribbleCup.Platform.Core;
 using Xunit.Abstractions;
 
 namespace DribbleCup.Game.Tests.EndToEnd;

@@ -33,7 +33,7 @@ public class FootballerTests
         f.host.Step();
         f.DragHold(new Vector2(120, 0), frames: 2);
         var t0 = f.me.beginMovetime;
-        f.host.StepUntil(() => DribbleCup.Platform.Core.Time.time - t0 >= after, 3);
+        f.host.StepUntil(() => DribbleCup.Platform.Scene.Time.time - t0 >= after, 3);
         Assert.Equal(speed, Speed(f.me), 0.6);
         Assert.True(f.me.rigBody.velocity.X > 0);
         Assert.Equal(after >= 0.8 ? 2 : 1, f.me.moveStat);
@@ -95,13 +95,13 @@ public class FootballerTests
         var foe = f.gm.chars[9];
         var spawn = f.gm.mapInfo!.bornPoints[foe.point];
         foe.Fly(new Vector3(1, 0, 0));
-        var t0 = DribbleCup.Platform.Core.Time.time;
+        var t0 = DribbleCup.Platform.Scene.Time.time;
         f.host.StepSeconds(1);
         Assert.True(foe.beFly);
         Assert.False(foe.colBody.enabled);
         Assert.True(foe.boneRigs.All(b => !b.isKinematic));
         Assert.True(f.host.StepUntil(() => !foe.beFly, 2.5));
-        Assert.Equal(3.0, DribbleCup.Platform.Core.Time.time - t0, 0.05);
+        Assert.Equal(3.0, DribbleCup.Platform.Scene.Time.time - t0, 0.05);
         Assert.Equal(spawn, foe.body.position, new Vec3Near(0.05f));
         Assert.True(foe.reviveing);
         Assert.True(foe.rigBody.isKinematic);
@@ -196,9 +196,9 @@ public class FootballerTests
         f.ball.pos = gk.body.position + new Vector3(0, 0.35f, -2f);
         f.ball.rigBody.velocity = new Vector3(0, 0, 6);
         Assert.True(f.host.StepUntil(() => f.ball.master == gk, 1));
-        var caught = DribbleCup.Platform.Core.Time.time;
+        var caught = DribbleCup.Platform.Scene.Time.time;
         Assert.True(f.host.StepUntil(() => f.ball.IsFree, 2));
-        var held = DribbleCup.Platform.Core.Time.time - caught;
+        var held = DribbleCup.Platform.Scene.Time.time - caught;
         Assert.InRange(held, 1.0, 1.45);
         Assert.Same(gk, f.ball.lastMaster);
         f.host.Step(2);
@@ -306,7 +306,7 @@ public class FootballerTests
         Assert.True(f.ball.IsFree);
         var v = f.ball.rigBody.velocity;
         Assert.True(Vector3.Dot(Vector3.Normalize(v), kicker.body.forward) > 0.8f);
-        Assert.True(kicker.freezGetBall > DribbleCup.Platform.Core.Time.time - 0.1f);
+        Assert.True(kicker.freezGetBall > DribbleCup.Platform.Scene.Time.time - 0.1f);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Tests.Match.Fixtures;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Tests.Match;
 

@@ -62,7 +62,7 @@ public sealed class LayerTests
         ui.AppendUIMain(null);
         ui.AppendUIMain(new DribbleCup.Platform.Net.WebResult { url = "reboot/ui/uimain.ui", status = 404, error = "not found" });
         Assert.Equal(2, lines.Count(l => l == "uimain init failed ! (uimain加载失败了!)"));
-        Assert.Null(DribbleCup.Platform.Core.Engine.Current.Scenes.Find("UIMain"));
+        Assert.Null(DribbleCup.Platform.Scene.Engine.Current.Scenes.Find("UIMain"));
     }
 
     [Fact]

@@ -242,7 +242,7 @@ public class WorldLoadingTests
         Assert.True(p.Count == 0, string.Join("\n", p));
     }
 
-    private static DribbleCup.Platform.Core.Engine Engine() => DribbleCup.Platform.Core.Engine.Current;
+    private static DribbleCup.Platform.Scene.Engine Engine() => DribbleCup.Platform.Scene.Engine.Current;
 
     private static List<Ball> Balls() =>
         Engine().Scenes.Active.roots.Where(n => !n.IsDestroyed).SelectMany(n => n.GetComponentsInChildren<Ball>(true)).ToList();

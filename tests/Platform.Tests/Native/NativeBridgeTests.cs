@@ -1,4 +1,3 @@
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.Native;
 

@@ -72,7 +72,7 @@ public sealed class GameRig : IDisposable
     public static string State()
     {
         var gm = GameManager.inst;
-        var scenes = Platform.Core.Engine.Current.Scenes;
+        var scenes = Platform.Scene.Engine.Current.Scenes;
         var screens = scenes.Active.roots.Concat(scenes.Persistent.roots)
             .SelectMany(r => r.GetComponentsInChildren<Platform.Scene.Component>(false))
             .Where(c => c.GetType().Name.StartsWith("UI", StringComparison.Ordinal) && c.node.activeInHierarchy)

@@ -1,6 +1,7 @@
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Tests.EndToEnd;
 

@@ -2,6 +2,7 @@ using DribbleCup.Game.Tests.Support;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.IO;
+using DribbleCup.Platform.Scene;
 
 namespace DribbleCup.Game.Tests.Startup;
 

@@ -3,7 +3,6 @@ using DribbleCup.Game.Match;
 using DribbleCup.Game.Profile;
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Tests.Ads;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.Native;
 using DribbleCup.Platform.Scene;

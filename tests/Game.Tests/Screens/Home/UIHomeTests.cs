@@ -6,7 +6,6 @@ using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tables;
 using DribbleCup.Game.Tests.Match.Fixtures;
 using DribbleCup.Platform.Assets;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 

@@ -1,5 +1,4 @@
 using DribbleCup.Game.Screens;
-using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Game.Tests.Screens.Home;
 

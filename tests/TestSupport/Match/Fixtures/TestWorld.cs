@@ -1,7 +1,6 @@
 using System.Numerics;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Startup;
-using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Physics;
 using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;

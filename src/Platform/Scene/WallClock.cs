@@ -1,4 +1,4 @@
-namespace DribbleCup.Platform.Core;
+namespace DribbleCup.Platform.Scene;
 
 /// <summary>
 /// The local calendar date-time, for the few things that really follow the calendar (a daily reset,

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Reflection;
-using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.Core;
 
-namespace DribbleCup.Platform.Core;
+namespace DribbleCup.Platform.Scene;
 
 /// <summary>
 /// The loop: clock, scenes, components, routines, waits and the stage hooks that the

@@ -1,4 +1,4 @@
-namespace DribbleCup.Platform.Core;
+namespace DribbleCup.Platform.Scene;
 
 /// <summary>The game's view of the engine clock.</summary>
 public static class Time

@@ -1,7 +1,7 @@
 using System.Collections;
-using DribbleCup.Platform.Scene;
+using DribbleCup.Platform.Core;
 
-namespace DribbleCup.Platform.Core;
+namespace DribbleCup.Platform.Scene;
 
 /// <summary>Yield inside a routine to resume after this many seconds of engine time.</summary>
 public sealed class WaitForSeconds(float seconds)
