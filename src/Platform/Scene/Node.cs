@@ -17,6 +17,8 @@ public sealed partial class Node
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _rotationDirty = true;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
@@ -89,7 +91,18 @@ public sealed partial class Node
     public Quaternion rotation
     {
         // System.Numerics multiplies quaternions Hamilton-style (a * b applies b first), so the parent goes on the left.
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get
+        {
+            // Kept until the node or an ancestor moves: bones deep in a footballer are asked every step.
+            // A root marks it read too, so a change to it reaches the children's caches.
+            if (_parent == null) { _rotationDirty = false; return _localRotation; }
+            if (_rotationDirty)
+            {
+                _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set => localRotation = _parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
     }
 
@@ -112,8 +125,10 @@ public sealed partial class Node
 
     private void MarkDirty()
     {
-        if (_worldDirty && _children.Count == 0) return;
+        // A cache is only filled after its parent's, so a node whose caches are both stale has stale descendants.
+        if (_worldDirty && _rotationDirty) return;
         _worldDirty = true;
+        _rotationDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
