@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -29,6 +30,21 @@ public sealed partial class PhysicsWorld
         if (a.attached != null && a.attached == b.attached) return false;
         if (a.attached is { detectCollisions: false } || b.attached is { detectCollisions: false }) return false;
         return Layers.Collides(a.node.layer, b.node.layer);
+    }
+
+    /// <summary>
+    /// The broad phase's tree keeps a pair only if it could ever push: both solid and their layers meet, as
+    /// registered (a change of either re-registers the shape, which lets the tree judge its pairs afresh).
+    /// Ragdoll bones riding inside their footballers never enter its list of pairs, so it stays short.
+    /// </summary>
+    private static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        var ca = a.Owner;
+        var cb = b.Owner;
+        if (ca.registeredTrigger || cb.registeredTrigger) return false;
+        return ca.world?.Layers.Collides(ca.registeredLayer, cb.registeredLayer) ?? true;
     }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -8,8 +8,8 @@ public sealed partial class PhysicsWorld
     // Overlapping (trigger, other) pairs keyed by creation order, lower first; the value is the trigger
     // side, the other collider and the last step the overlap was seen.
     private readonly Dictionary<(long, long), TriggerPair> _triggerPairs = new();
-    private readonly List<IDynamicTreeProxy> _hits = new(32);
     private readonly List<(long, long)> _ended = new();
+    private readonly List<IDynamicTreeProxy> _hits = new(32);
 
     // A value type, so a new overlap allocates nothing once the map has grown.
     private struct TriggerPair(Collider trigger, Collider other)
@@ -19,40 +19,57 @@ public sealed partial class PhysicsWorld
         public long Seen;
     }
 
+    // The live colliders by layer (rebuilt with the other lists), so a trigger looks only at the layers it meets.
+    private readonly List<Collider>[] _byLayer = NewLayerLists();
+
+    private static List<Collider>[] NewLayerLists()
+    {
+        var lists = new List<Collider>[LayerMask.LayerCount];
+        for (var i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        return lists;
+    }
+
     /// <summary>
     /// Our own overlap pass over every trigger after each step. Jitter makes no contacts for kinematic
     /// against static bodies and does not re-test sleeping pairs, so a held ball (a kinematic trigger)
     /// would never see the boundary walls; testing the shapes directly works for every kind of motion.
+    /// The candidates are the colliders on the layers the trigger meets whose bounding boxes touch its own:
+    /// the leaves a query of the broad phase's tree would give, without walking the tree past the ragdoll
+    /// bones crowding every goal mouth.
     /// </summary>
     private void RunTriggerPass()
     {
         var step = StepCount;
-        var tree = _world.DynamicTree;
         for (var i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
             var ts = t.shape;
             if (ts == null || t.attached is { detectCollisions: false }) continue;
             var box = ts.WorldBoundingBox;
-            _hits.Clear();
-            tree.Query(_hits, box);
-            for (var h = 0; h < _hits.Count; h++)
+            var mask = (uint)Layers.MaskOf(t.node.layer);
+            while (mask != 0)
             {
-                if (_hits[h] is not ColliderShape os) continue;
-                var o = os.Owner;
-                if (o == t || !MeetsAsTrigger(t, o)) continue;
-                // Two triggers meet once, seen from the older one.
-                if (o.isTrigger && o.creationOrder < t.creationOrder) continue;
-                if (!Overlap(ts, os)) continue;
-                var key = t.creationOrder < o.creationOrder ? (t.creationOrder, o.creationOrder) : (o.creationOrder, t.creationOrder);
-                ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
-                if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair))
+                var layer = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                var candidates = _byLayer[layer];
+                for (var h = 0; h < candidates.Count; h++)
                 {
-                    pair.Seen = step;
-                    continue;
+                    var o = candidates[h];
+                    var os = o.shape;
+                    if (os == null || o == t || !MeetsAsTrigger(t, o)) continue;
+                    // Two triggers meet once, seen from the older one.
+                    if (o.isTrigger && o.creationOrder < t.creationOrder) continue;
+                    if (JBoundingBox.Disjoint(os.WorldBoundingBox, box) || !Overlap(ts, os)) continue;
+                    var key = t.creationOrder < o.creationOrder ? (t.creationOrder, o.creationOrder) : (o.creationOrder, t.creationOrder);
+                    ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
+                    if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair))
+                    {
+                        pair.Seen = step;
+                        continue;
+                    }
+                    _triggerPairs.Add(key, new TriggerPair(t, o) { Seen = step });
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, step, t, o, key.Item1, key.Item2, default, default, default));
                 }
-                _triggerPairs.Add(key, new TriggerPair(t, o) { Seen = step });
-                _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, step, t, o, key.Item1, key.Item2, default, default, default));
             }
         }
         if (_triggerPairs.Count == 0) return;

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         };
         _world.BroadPhaseFilter = this;
         _world.NarrowPhaseFilter = this;
+        _world.DynamicTree.Filter = MayEverTouch;
         _onEndCollide = OnEndCollide;
         Layers = new LayerMatrix();
         Layers.Changed += MarkAllDirty;
@@ -365,11 +366,17 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         c.relayer = false;
         var shape = c.shape!;
         var body = c.attached?.body ?? c.ownBody;
+        ForgetContacts(shape.ShapeId);
+        if (body == null)
+        {
+            c.registeredLayer = c.node.layer;
+            c.registeredTrigger = c.isTrigger;
+            return;
+        }
+        // Leaves under the old layer, so the tree drops exactly the pairs it kept for it.
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         c.registeredLayer = c.node.layer;
         c.registeredTrigger = c.isTrigger;
-        ForgetContacts(shape.ShapeId);
-        if (body == null) return;
-        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (c.attached != null) c.attached.materialDirty = true;
     }
@@ -400,11 +407,13 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
     {
         _statics.Clear();
         _triggers.Clear();
+        foreach (var list in _byLayer) list.Clear();
         foreach (var c in _colliders)
         {
             if (c.shape == null) continue;
             if (c.ownBody != null) _statics.Add(c);
             if (c.isTrigger) _triggers.Add(c);
+            if ((uint)c.registeredLayer < LayerMask.LayerCount) _byLayer[c.registeredLayer].Add(c);
         }
         _byDepth.Clear();
         foreach (var rb in _bodies)
