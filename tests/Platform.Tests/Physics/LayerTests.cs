@@ -67,6 +67,24 @@ public class LayerTests
     }
 
     [Fact]
+    public void LayerChangeOfABodyInsideAnotherMakesThemPushApart()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var big = Box("big", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), 1, "force1");
+        // A ragdoll bone meets only the ground: it rests inside the box.
+        var small = Box("small", new Vector3(0.2f, 0.3f, 0), new Vector3(0.6f, 0.6f, 0.6f), 1, "bone");
+        host.StepSeconds(2);
+        Assert.True(Vector3.Distance(big.node.position, small.node.position) < 0.4f, "the bone should pass into the box");
+
+        small.node.layer = LayerMask.NameToLayer("force2");
+        host.StepSeconds(2);
+        var apart = big.node.position - small.node.position;
+        Assert.True(MathF.Abs(apart.X) > 0.7f || MathF.Abs(apart.Y) > 0.7f || MathF.Abs(apart.Z) > 0.7f,
+            $"the two should have pushed apart, {apart}");
+    }
+
+    [Fact]
     public void MatrixDefaultsAreSymmetricAndFollowTheTeamsRules()
     {
         var m = new LayerMatrix();
