@@ -20,6 +20,9 @@ internal sealed class LayerMatrix
         return (_rows[a] & (1u << b)) != 0;
     }
 
+    /// <summary>The layers <paramref name="layer"/> meets, one bit each.</summary>
+    internal uint Row(int layer) => (uint)layer < LayerMask.LayerCount ? _rows[layer] : 0u;
+
     internal void SetCollides(int a, int b, bool collide)
     {
         if ((uint)a >= LayerMask.LayerCount || (uint)b >= LayerMask.LayerCount) return;

@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
             var ts = t.shape;
             if (ts == null || t.attached is { detectCollisions: false }) continue;
             var box = ts.WorldBoundingBox;
-            var mask = (uint)Layers.MaskOf(t.node.layer);
+            var mask = Layers.Row(t.node.layer);
             while (mask != 0)
             {
                 var layer = System.Numerics.BitOperations.TrailingZeroCount(mask);
