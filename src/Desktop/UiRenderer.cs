@@ -115,7 +115,6 @@ public static partial class UiRenderer
         switch (raw.texture)
         {
             case AssetTexture t: id = UiTextureCache.Get(t); break;
-            case IRenderTextureRef rt: id = (uint)rt.textureHandle; flip = true; break;
             // The 3D renderer keeps a render texture's GPU target in its backend slot once a camera drew into it.
             case DribbleCup.Platform.Rendering.RenderTexture rt:
                 if (rt.BackendData is not RenderTexture2D target) return;
@@ -168,7 +167,7 @@ public static partial class UiRenderer
     {
         // A landscape window shows the 3D view beside the column: no bars there.
         if (ScreenViewport.FillsWindow(w, h)) return;
-        var r = box.screenRect;
+        var r = box.ScreenRect;
         var left = (int)MathF.Floor(r.xMin);
         var right = (int)MathF.Ceiling(r.xMax);
         var bottom = (int)MathF.Floor(r.yMin);
@@ -197,7 +196,7 @@ public static partial class UiRenderer
     {
         var overlay = engine.GetService<TextOverlay>();
         if (overlay == null) return;
-        var entries = overlay.entries;
+        var entries = overlay.Entries;
         for (var i = 0; i < entries.Count; i++)
         {
             var t = entries[i];

@@ -160,7 +160,7 @@ public sealed class DesktopControls
         else if (_pad is { NextPressed: true }) nav.Next();
         else if (_pad is { PreviousPressed: true }) nav.Next(backwards: true);
         // Typing into a field keeps its keys; only Tab leaves it.
-        else if (EventSystem.current?.focusedInput != null) return;
+        else if (EventSystem.current?.FocusedInput != null) return;
         else if (keys.Contains("Up") || _pad is { UpPressed: true }) nav.Move(NavDirection.Up);
         else if (keys.Contains("Down") || _pad is { DownPressed: true }) nav.Move(NavDirection.Down);
         else if (keys.Contains("Left") || _pad is { LeftPressed: true }) nav.Move(NavDirection.Left);

@@ -16,7 +16,7 @@ internal static class UiKeyboard
     public static void Poll(Engine engine)
     {
         var input = engine.GetService<TextInput>();
-        var wants = input is { wantsText: true };
+        var wants = input is { WantsText: true };
         Typed.Clear();
         int ch;
         while ((ch = Raylib.GetCharPressed()) != 0)

@@ -32,7 +32,7 @@ public readonly struct Letterbox
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * scale + offset;
 
     /// <summary>The canvas area in screen pixels.</summary>
-    public Rect screenRect => new(offset.X, offset.Y, reference.X * scale, reference.Y * scale);
+    public Rect ScreenRect => new(offset.X, offset.Y, reference.X * scale, reference.Y * scale);
 
-    internal bool ContainsScreenPoint(Vector2 screen) => screenRect.Contains(screen);
+    internal bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
 }

@@ -18,7 +18,7 @@ public static class ScreenViewport
     internal static Rect For(float width, float height)
     {
         if (FillsWindow(width, height) || width <= 0 || height <= 0) return new Rect(0, 0, Math.Max(1, width), Math.Max(1, height));
-        var r = new Letterbox(Letterbox.PortraitReference, width, height).screenRect;
+        var r = new Letterbox(Letterbox.PortraitReference, width, height).ScreenRect;
         var x = MathF.Floor(r.x);
         var y = MathF.Floor(r.y);
         return new Rect(x, y, Math.Max(1, MathF.Round(r.xMax) - x), Math.Max(1, MathF.Round(r.yMax) - y));

@@ -10,8 +10,8 @@ public sealed partial class EventSystem
     {
         // Lays every canvas out once a frame, so widget positions read by game code follow their layout.
         CollectElements();
-        if (focusedInput != null && !focusedInput.isActiveAndEnabled) focusedInput.DeactivateInputField();
-        _engine.GetService<TextInput>()?.Drain(focusedInput);
+        if (FocusedInput != null && !FocusedInput.isActiveAndEnabled) FocusedInput.DeactivateInputField();
+        _engine.GetService<TextInput>()?.Drain(FocusedInput);
         var pointer = _engine.GetService<PointerInput>();
         if (pointer == null) return;
         var touches = pointer.Touches;
@@ -56,7 +56,7 @@ public sealed partial class EventSystem
     {
         var hit = Raycast(position);
         // A press anywhere but on the focused field ends its edit.
-        if (focusedInput != null && (hit == null || !hit.node.IsChildOf(focusedInput.node))) focusedInput.DeactivateInputField();
+        if (FocusedInput != null && (hit == null || !hit.node.IsChildOf(FocusedInput.node))) FocusedInput.DeactivateInputField();
         if (hit == null) return;
         var data = new PointerEventData
         {

@@ -115,12 +115,12 @@ public sealed partial class EventSystem : IPointerBlocker
     public bool Blocks(Vector2 screenPosition) => Raycast(screenPosition) != null;
 
     /// <summary>The input field that typed text goes to, if any.</summary>
-    public InputField? focusedInput { get; private set; }
+    public InputField? FocusedInput { get; private set; }
 
     internal void Focus(InputField? field)
     {
-        focusedInput = field;
-        TextInput.Get(_engine).wantsText = field != null;
+        FocusedInput = field;
+        TextInput.Get(_engine).WantsText = field != null;
     }
 
     private sealed class CanvasOrder : IComparer<Canvas>

@@ -189,7 +189,7 @@ public sealed class FocusNavigator
     {
         if (w == _focused) return;
         // Moving on from a field being typed into ends its edit, as a press elsewhere does.
-        if (_events.focusedInput is { } field && field != w) field.DeactivateInputField();
+        if (_events.FocusedInput is { } field && field != w) field.DeactivateInputField();
         if (_focused != null) Remember(_focused);
         _settleFrames = 0;
         _focused = w;

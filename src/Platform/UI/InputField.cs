@@ -34,7 +34,7 @@ public sealed class InputField : Selectable
         }
     }
 
-    public bool isFocused => EventSystem.current?.focusedInput == this;
+    public bool isFocused => EventSystem.current?.FocusedInput == this;
 
     internal void ActivateInputField()
     {
@@ -46,7 +46,7 @@ public sealed class InputField : Selectable
     internal void DeactivateInputField()
     {
         var es = EventSystem.current;
-        if (es == null || es.focusedInput != this) return;
+        if (es == null || es.FocusedInput != this) return;
         es.Focus(null);
         Show();
         onEndEdit.Invoke(_text);

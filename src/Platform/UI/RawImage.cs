@@ -8,13 +8,13 @@ public sealed class RawImage : Graphic
 {
     private object? _texture;
 
-    /// <summary>A <see cref="Texture2D"/>, a <see cref="RenderTexture"/>, an <see cref="IRenderTextureRef"/>, or nothing (a plain coloured rect).</summary>
+    /// <summary>A <see cref="Texture2D"/>, a <see cref="RenderTexture"/>, or nothing (a plain coloured rect).</summary>
     public object? texture
     {
         get => _texture;
         set
         {
-            if (value is not (null or Texture2D or RenderTexture or IRenderTextureRef))
+            if (value is not (null or Texture2D or RenderTexture))
                 throw new ArgumentException("a raw image shows a Texture2D or a render texture", nameof(value));
             _texture = value;
         }

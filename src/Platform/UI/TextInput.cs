@@ -24,7 +24,7 @@ public sealed class TextInput
     }
 
     /// <summary>True while an input field is focused, so hosts need only collect typing then.</summary>
-    public bool wantsText { get; internal set; }
+    public bool WantsText { get; internal set; }
 
     public void Type(string text)
     {

@@ -43,7 +43,7 @@ public sealed class TextOverlay
     }
 
     /// <summary>What the current frame drew.</summary>
-    public IReadOnlyList<Entry> entries
+    public IReadOnlyList<Entry> Entries
     {
         get
         {
