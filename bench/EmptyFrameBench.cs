@@ -46,12 +46,12 @@ public sealed class EmptyFrameBench : IBench
         var rc = Measure("bare loop, 10 idle components", frames, _ => { });
         rc |= Measure("every engine system installed, idle", frames, e =>
         {
-            PhysicsWorld.Get(e);
-            TweenManager.For(e);
-            AnimatorSystem.For(e);
-            SkeletalSystem.For(e);
-            AudioSystem.For(e);
-            GestureManager.For(e);
+            e.GetSystem<PhysicsWorld>();
+            e.GetSystem<TweenManager>();
+            e.GetSystem<AnimatorSystem>();
+            e.GetSystem<SkeletalSystem>();
+            e.GetSystem<AudioSystem>();
+            e.GetSystem<GestureManager>();
             EventSystem.Install(e);
             NativeBridge.Of(e);
             RenderWorld.Of(e);

@@ -110,18 +110,18 @@ public sealed partial class Animator : Component
     protected internal override void OnEnable()
     {
         if (_resetOnEnable) { _resetOnEnable = false; ResetPlayback(); }
-        AnimatorSystem.For(Engine.Current).Add(this);
+        Engine.Current.GetSystem<AnimatorSystem>().Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (Engine.HasCurrent) AnimatorSystem.For(Engine.Current).Remove(this);
+        if (Engine.HasCurrent) Engine.Current.GetSystem<AnimatorSystem>().Remove(this);
         if (!keepAnimatorStateOnDisable) _resetOnEnable = true;
     }
 
     protected internal override void OnDestroy()
     {
-        if (Engine.HasCurrent) AnimatorSystem.For(Engine.Current).Remove(this);
+        if (Engine.HasCurrent) Engine.Current.GetSystem<AnimatorSystem>().Remove(this);
     }
 
     protected internal override void OnCloned(Component original)

@@ -4,7 +4,7 @@ using DribbleCup.Platform.Scene;
 namespace DribbleCup.Platform.Animation;
 
 /// <summary>Evaluates every enabled animator of an engine at the Animation stage, in enable order.</summary>
-public sealed class AnimatorSystem
+public sealed class AnimatorSystem : IEngineSystem<AnimatorSystem>
 {
     private readonly Engine _engine;
     private readonly List<Animator> _animators = new(32);
@@ -15,14 +15,7 @@ public sealed class AnimatorSystem
         engine.Hook(EngineStage.Animation, Update);
     }
 
-    public static AnimatorSystem For(Engine engine)
-    {
-        var s = engine.GetService<AnimatorSystem>();
-        if (s != null) return s;
-        s = new AnimatorSystem(engine);
-        engine.SetService(s);
-        return s;
-    }
+    static AnimatorSystem IEngineSystem<AnimatorSystem>.Create(Engine engine) => new AnimatorSystem(engine);
 
     internal void Add(Animator a)
     {

@@ -34,7 +34,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (clip == null) return;
-        var sys = AudioSystem.For(Scene.Engine.Current);
+        var sys = Scene.Engine.Current.GetSystem<AudioSystem>();
         if (playing) sys.StopVoice(this);
         playhead = 0;
         paused = false;
@@ -45,7 +45,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         if (!playing) return;
-        AudioSystem.For(Scene.Engine.Current).StopVoice(this);
+        Scene.Engine.Current.GetSystem<AudioSystem>().StopVoice(this);
     }
 
     protected internal override void OnEnable()

@@ -7,7 +7,7 @@ namespace DribbleCup.Platform.Audio;
 /// Keeps the engine's playing sources moving: play heads on the engine clock, one-shots ended when
 /// their clip has played, gain and pitch changes passed to the backend. Runs after LateUpdate.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IEngineSystem<AudioSystem>
 {
     private static readonly SilentAudioBackend Silent = new();
     private readonly Engine _engine;
@@ -19,14 +19,7 @@ public sealed class AudioSystem
         engine.Hook(EngineStage.LateUpdate, Update);
     }
 
-    public static AudioSystem For(Engine engine)
-    {
-        var s = engine.GetService<AudioSystem>();
-        if (s != null) return s;
-        s = new AudioSystem(engine);
-        engine.SetService(s);
-        return s;
-    }
+    static AudioSystem IEngineSystem<AudioSystem>.Create(Engine engine) => new AudioSystem(engine);
 
     /// <summary>The installed backend, or a silent one.</summary>
     internal IAudioBackend Backend => _engine.GetService<IAudioBackend>() ?? Silent;

@@ -8,7 +8,7 @@ namespace DribbleCup.Platform.Gestures;
 /// Feeds the engine's pointer input to the registered recognisers at the Input stage of each frame.
 /// A press that the UI's <see cref="IPointerBlocker"/> claims never reaches them while that finger stays down.
 /// </summary>
-public sealed class GestureManager
+public sealed class GestureManager : IEngineSystem<GestureManager>
 {
     private readonly Engine _engine;
     private readonly List<GestureRecognizer> _gestures = new();
@@ -22,17 +22,10 @@ public sealed class GestureManager
         engine.Hook(EngineStage.Input, Update);
     }
 
-    public static GestureManager For(Engine engine)
-    {
-        var m = engine.GetService<GestureManager>();
-        if (m != null) return m;
-        m = new GestureManager(engine);
-        engine.SetService(m);
-        return m;
-    }
+    static GestureManager IEngineSystem<GestureManager>.Create(Engine engine) => new GestureManager(engine);
 
     /// <summary>The shared instance of the current engine.</summary>
-    public static GestureManager Instance => For(Engine.Current);
+    public static GestureManager Instance => Engine.Current.GetSystem<GestureManager>();
 
     public bool AddGesture(GestureRecognizer g)
     {

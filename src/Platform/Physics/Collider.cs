@@ -104,7 +104,7 @@ public abstract class Collider : Component, IColliderRef
     protected internal override void OnEnable()
     {
         if (!Engine.HasCurrent) return;
-        PhysicsWorld.Get(Engine.Current).AddCollider(this);
+        Engine.Current.GetSystem<PhysicsWorld>().AddCollider(this);
     }
 
     protected internal override void OnDisable() => world?.RemoveCollider(this);

@@ -56,7 +56,7 @@ public abstract class Joint : Component
     protected internal override void OnEnable()
     {
         if (!Engine.HasCurrent) return;
-        PhysicsWorld.Get(Engine.Current).AddJoint(this);
+        Engine.Current.GetSystem<PhysicsWorld>().AddJoint(this);
     }
 
     protected internal override void OnDisable() => world?.RemoveJoint(this);

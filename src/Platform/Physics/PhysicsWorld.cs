@@ -14,7 +14,7 @@ namespace DribbleCup.Platform.Physics;
 /// deterministic solving on the loop thread, node pose sync, the layer matrix, contact and trigger
 /// events delivered after the frame's steps, and ray / overlap queries.
 /// </summary>
-public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDisposable
+public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDisposable, IEngineSystem<PhysicsWorld>
 {
     public const float FixedDeltaTime = 1f / 60f;
     public const int MaxStepsPerFrame = 4;
@@ -56,17 +56,9 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         engine.Hook(EngineStage.PhysicsEvents, DeliverEvents);
     }
 
-    /// <summary>The world of an engine, made on first use.</summary>
-    public static PhysicsWorld Get(Engine engine)
-    {
-        var w = engine.GetService<PhysicsWorld>();
-        if (w != null) return w;
-        w = new PhysicsWorld(engine);
-        engine.SetService(w);
-        return w;
-    }
+    static PhysicsWorld IEngineSystem<PhysicsWorld>.Create(Engine engine) => new PhysicsWorld(engine);
 
-    public static PhysicsWorld Current => Get(Engine.Current);
+    public static PhysicsWorld Current => Engine.Current.GetSystem<PhysicsWorld>();
 
     private bool _disposed;
     internal bool IsDisposed => _disposed;

@@ -185,7 +185,7 @@ public sealed class RigidBody : Component
     protected internal override void OnEnable()
     {
         if (!Engine.HasCurrent) return;
-        PhysicsWorld.Get(Engine.Current).AddBody(this);
+        Engine.Current.GetSystem<PhysicsWorld>().AddBody(this);
     }
 
     protected internal override void OnDisable() => world?.RemoveBody(this);

@@ -88,6 +88,15 @@ public sealed partial class Engine : IDisposable
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The engine's one instance of a system, made (and hooked into the frame) on first use; it goes with the engine.</summary>
+    public T GetSystem<T>() where T : class, IEngineSystem<T>
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = T.Create(this);
+        SetService(made);
+        return made;
+    }
+
     /// <summary>Runs an action at a stage of every frame, in registration order.</summary>
     public void Hook(EngineStage stage, Action action) => _hooks[(int)stage].Add(action);
     internal void Unhook(EngineStage stage, Action action) => _hooks[(int)stage].Remove(action);

@@ -4,7 +4,7 @@ using DribbleCup.Platform.Scene;
 namespace DribbleCup.Platform.Skeletal2D;
 
 /// <summary>Advances every enabled skeletal animation of an engine at the Animation stage.</summary>
-public sealed class SkeletalSystem
+public sealed class SkeletalSystem : IEngineSystem<SkeletalSystem>
 {
     private readonly Engine _engine;
     private readonly List<SkeletalAnimation> _items = new(16);
@@ -15,14 +15,7 @@ public sealed class SkeletalSystem
         engine.Hook(EngineStage.Animation, Update);
     }
 
-    public static SkeletalSystem For(Engine engine)
-    {
-        var s = engine.GetService<SkeletalSystem>();
-        if (s != null) return s;
-        s = new SkeletalSystem(engine);
-        engine.SetService(s);
-        return s;
-    }
+    static SkeletalSystem IEngineSystem<SkeletalSystem>.Create(Engine engine) => new SkeletalSystem(engine);
 
     internal void Add(SkeletalAnimation a)
     {

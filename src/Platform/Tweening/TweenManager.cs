@@ -7,7 +7,7 @@ namespace DribbleCup.Platform.Tweening;
 /// Plays every live tween of one engine at the Tweens stage of each frame. Tweens made during a
 /// frame start moving on the next one, so a tween made at time T has played exactly dt at T + dt.
 /// </summary>
-public sealed class TweenManager
+public sealed class TweenManager : IEngineSystem<TweenManager>
 {
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = new(128);
@@ -18,17 +18,9 @@ public sealed class TweenManager
         engine.Hook(EngineStage.Tweens, Update);
     }
 
-    /// <summary>The engine's tween manager, created (and hooked into the frame) on first use.</summary>
-    public static TweenManager For(Engine engine)
-    {
-        var m = engine.GetService<TweenManager>();
-        if (m != null) return m;
-        m = new TweenManager(engine);
-        engine.SetService(m);
-        return m;
-    }
+    static TweenManager IEngineSystem<TweenManager>.Create(Engine engine) => new TweenManager(engine);
 
-    internal static TweenManager Current => For(Engine.Current);
+    internal static TweenManager Current => Engine.Current.GetSystem<TweenManager>();
 
     /// <summary>Scales the time of every tween that does not ignore time scale.</summary>
     internal float timeScale { get; set; } = 1f;

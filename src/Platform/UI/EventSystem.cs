@@ -120,7 +120,7 @@ public sealed partial class EventSystem : IPointerBlocker
     internal void Focus(InputField? field)
     {
         FocusedInput = field;
-        TextInput.Get(_engine).WantsText = field != null;
+        _engine.GetSystem<TextInput>().WantsText = field != null;
     }
 
     private sealed class CanvasOrder : IComparer<Canvas>

@@ -6,7 +6,7 @@ namespace DribbleCup.Platform.UI;
 /// Typed text on its way to the focused input field: the host (or a test) queues characters, backspaces
 /// and the submit key; the event system hands them to the field at the next frame. Without a focused field they are dropped.
 /// </summary>
-public sealed class TextInput
+public sealed class TextInput : IEngineSystem<TextInput>
 {
     internal enum Kind { Text, Backspace, Submit }
 
@@ -14,14 +14,7 @@ public sealed class TextInput
 
     private TextInput() { }
 
-    public static TextInput Get(Engine engine)
-    {
-        var t = engine.GetService<TextInput>();
-        if (t != null) return t;
-        t = new TextInput();
-        engine.SetService(t);
-        return t;
-    }
+    static TextInput IEngineSystem<TextInput>.Create(Engine engine) => new TextInput();
 
     /// <summary>True while an input field is focused, so hosts need only collect typing then.</summary>
     public bool WantsText { get; internal set; }

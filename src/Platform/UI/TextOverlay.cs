@@ -8,7 +8,7 @@ namespace DribbleCup.Platform.UI;
 /// Immediate-mode text over everything (the frame-rate line): what is drawn during a frame is shown
 /// after that frame and forgotten at the next. Positions in window pixels from the top left.
 /// </summary>
-public sealed class TextOverlay
+public sealed class TextOverlay : IEngineSystem<TextOverlay>
 {
     public struct Entry
     {
@@ -26,15 +26,7 @@ public sealed class TextOverlay
     /// <summary>The font the overlay is drawn with; the backend's built-in font when none is set.</summary>
     public FontAsset? font;
 
-    /// <summary>The engine's overlay, registered as a service on first use.</summary>
-    public static TextOverlay Get(Engine engine)
-    {
-        var o = engine.GetService<TextOverlay>();
-        if (o != null) return o;
-        o = new TextOverlay(engine);
-        engine.SetService(o);
-        return o;
-    }
+    static TextOverlay IEngineSystem<TextOverlay>.Create(Engine engine) => new TextOverlay(engine);
 
     public void DrawText(string text, float x, float y, float size, Color color)
     {

@@ -124,7 +124,7 @@ internal sealed class ComplianceRig : IDisposable
     {
         Tap(field);
         Assert.True(field.isFocused, field.node.name + " took no focus");
-        TextInput.Get(host.Engine).Type(text);
+        host.Engine.GetSystem<TextInput>().Type(text);
         host.Step();
     }
 

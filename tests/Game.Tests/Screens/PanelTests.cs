@@ -76,7 +76,7 @@ public sealed class PanelTests
         fps.showFps = true;
         host.StepSeconds(0.6);
         Assert.Equal(" FPS:60 ,Q:0 , npc:0 , bullet:0 ", fps.fpsTxt);
-        var line = Assert.Single(TextOverlay.Get(host.Engine).Entries);
+        var line = Assert.Single(host.Engine.GetSystem<TextOverlay>().Entries);
         Assert.Equal((20f, 5f, 36f), (line.x, line.y, line.size));
         Assert.Equal(new DribbleCup.Platform.Core.Color(1, 0, 0, 1), line.color);
     }

@@ -49,7 +49,7 @@ public sealed class EngineDisposalTests
     public void The_physics_world_leaves_the_frames_and_lets_go_of_its_Jitter_world_with_the_engine()
     {
         var host = new HeadlessHost();
-        var world = PhysicsWorld.Get(host.Engine);
+        var world = host.Engine.GetSystem<PhysicsWorld>();
         DribbleCup.Platform.Tests.Physics.PhysicsScene.Sphere("ball", System.Numerics.Vector3.Zero, 0.2f, 1, "ball");
         host.Step(3);
         Assert.False(world.IsDisposed);

@@ -29,7 +29,7 @@ public class GestureTests
         var pressRec = new Recorder();
         pan.StateUpdated += panRec.On;
         press.StateUpdated += pressRec.On;
-        var fingers = GestureManager.For(host.Engine);
+        var fingers = host.Engine.GetSystem<GestureManager>();
         fingers.AddGesture(pan);
         fingers.AddGesture(press);
         return (pan, press, panRec, pressRec);
@@ -74,7 +74,7 @@ public class GestureTests
         var pan = new PanGestureRecognizer { ThresholdUnits = threshold };
         var rec = new Recorder();
         pan.StateUpdated += rec.On;
-        GestureManager.For(host.Engine).AddGesture(pan);
+        host.Engine.GetSystem<GestureManager>().AddGesture(pan);
         host.PointerDown(50, 50); host.Step();
         host.PointerMove(50 + dx, 50 + dy); host.Step();
         host.PointerUp(50 + dx, 50 + dy); host.Step();
@@ -89,7 +89,7 @@ public class GestureTests
         var press = new LongPressGestureRecognizer { MinimumDurationSeconds = 0.5f };
         var rec = new Recorder();
         press.StateUpdated += rec.On;
-        GestureManager.For(host.Engine).AddGesture(press);
+        host.Engine.GetSystem<GestureManager>().AddGesture(press);
         host.PointerDown(10, 10); host.Step();
         host.StepSeconds(0.45);
         Assert.Empty(rec.Events);

@@ -43,7 +43,7 @@ public class LifecycleTests
         Assert.All(keys, k => Assert.True(k.node.IsDestroyed));
         Assert.Empty(rec.exits);
         Assert.Empty(errors);
-        Assert.Equal(1, PhysicsWorld.Get(host.Engine).ColliderCount);
+        Assert.Equal(1, host.Engine.GetSystem<PhysicsWorld>().ColliderCount);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class LifecycleTests
         Ground();
         var doll = TestRagdoll.Build(new Vector3(0, 0, 0));
         host.Step(5);
-        var world = PhysicsWorld.Get(host.Engine);
+        var world = host.Engine.GetSystem<PhysicsWorld>();
         var bodies = world.BodyCount;
         doll.root.SetActive(false);
         host.Step();
@@ -85,6 +85,6 @@ public class LifecycleTests
         Assert.InRange(copy.position.Y, 0.17f, 0.21f);
         Assert.InRange(original.node.position.X, -0.01f, 0.01f);
         Assert.Same(copyBody, copy.GetComponent<SphereCollider>()!.attachedRigidbody);
-        Assert.Equal(2, PhysicsWorld.Get(host.Engine).BodyCount);
+        Assert.Equal(2, host.Engine.GetSystem<PhysicsWorld>().BodyCount);
     }
 }

@@ -14,7 +14,7 @@ public class QueryTests
         var ground = Ground();
         var wall = StaticBox("wall", new Vector3(0, 1, 5), new Vector3(4, 2, 1), "TransparentFX");
         var player = Box("player", new Vector3(0, 1, 2), new Vector3(1, 2, 1), 1, "force1", kinematic: true);
-        var world = PhysicsWorld.Get(host.Engine);
+        var world = host.Engine.GetSystem<PhysicsWorld>();
         var origin = new Vector3(0, 1, -2);
 
         Assert.True(world.Raycast(origin, Vector3.UnitZ, 100, -1, out var hit));
@@ -41,7 +41,7 @@ public class QueryTests
         var a = Sphere("a", new Vector3(0, 1, 0), 0.5f, 1, "force1", kinematic: true);
         var b = Sphere("b", new Vector3(1.2f, 1, 0), 0.5f, 1, "force2", kinematic: true);
         Sphere("far", new Vector3(5, 1, 0), 0.5f, 1, "force2", kinematic: true);
-        var world = PhysicsWorld.Get(host.Engine);
+        var world = host.Engine.GetSystem<PhysicsWorld>();
 
         var found = world.OverlapSphere(new Vector3(0.6f, 1, 0), 0.3f, LayerMask.GetMask("force1", "force2"));
         Assert.Equal(new Collider[] { a.GetComponent<SphereCollider>()!, b.GetComponent<SphereCollider>()! }, found);

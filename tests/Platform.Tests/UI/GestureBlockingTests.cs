@@ -16,10 +16,10 @@ public class GestureBlockingTests
         var pan = new PanGestureRecognizer();
         var states = new List<GestureRecognizerState>();
         pan.StateUpdated += g => states.Add(g.State);
-        if (gesturesFirst) GestureManager.For(host.Engine).AddGesture(pan);
+        if (gesturesFirst) host.Engine.GetSystem<GestureManager>().AddGesture(pan);
         var canvas = UiFixture.MakeCanvas();
         var button = UiFixture.Button(canvas.node, "btnSetting", new(0, 400), new(120, 120));
-        if (!gesturesFirst) GestureManager.For(host.Engine).AddGesture(pan);
+        if (!gesturesFirst) host.Engine.GetSystem<GestureManager>().AddGesture(pan);
         var clicks = 0;
         button.onClick.AddListener(() => clicks++);
         var on = UiFixture.ScreenCentre(canvas, button.node);

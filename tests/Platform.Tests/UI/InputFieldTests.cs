@@ -26,7 +26,7 @@ public class InputFieldTests
         var (nameInput, nameLabel, hint) = MakeField(canvas, "nameInput", new(0, 200));
         var (idInput, _, _) = MakeField(canvas, "idInput", new(0, 0));
         idInput.characterLimit = 18;
-        var typing = TextInput.Get(host.Engine);
+        var typing = host.Engine.GetSystem<TextInput>();
         var ended = new List<string>();
         nameInput.onEndEdit.AddListener(ended.Add);
 
