@@ -19,9 +19,19 @@ public sealed partial class PhysicsWorld
     /// <summary>Impacts slower than this do not bounce (as the solver's own restitution), so resting bodies settle.</summary>
     private const float BounceThreshold = 1f;
 
-    private readonly record struct Bounce(Jitter2.Dynamics.RigidBody Body, Jitter2.Dynamics.RigidBody Other, Vector3 Normal, float Speed);
+    private readonly record struct Bounce(Jitter2.Dynamics.RigidBody Body, Jitter2.Dynamics.RigidBody Other, ulong ShapeLow, ulong ShapeHigh, Vector3 Normal, float Speed);
 
     private readonly List<Bounce> _bounces = new(8);
+
+    // Jitter finds contacts in the order of its pair hash set, whose hash is seeded afresh in every process;
+    // a body that bounces off two things in one step must get them back in an order of its own.
+    private static readonly Comparison<Bounce> BounceOrder = static (x, y) =>
+    {
+        var c = x.Body.RigidBodyId.CompareTo(y.Body.RigidBodyId);
+        if (c != 0) return c;
+        c = x.ShapeLow.CompareTo(y.ShapeLow);
+        return c != 0 ? c : x.ShapeHigh.CompareTo(y.ShapeHigh);
+    };
 
     /// <summary>Whether two colliders may push each other: both solid, layers meet, both bodies detect collisions.</summary>
     private bool SolidPair(Collider a, Collider b)
@@ -58,6 +68,11 @@ public sealed partial class PhysicsWorld
     {
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
         if (!SolidPair(a.Owner, b.Owner)) return false;
+        if (IsSweeping(_world))
+        {
+            NoteSweepCandidate();
+            return true;
+        }
         NoteBounce(a, b, normal, penetration);
         var key = a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId);
         if (_touching.Contains(key)) return true;
@@ -80,22 +95,30 @@ public sealed partial class PhysicsWorld
         var ba = a.RigidBody;
         var bb = b.RigidBody;
         if (ba == null || bb == null) return;
+        AddBounce(ba, bb, a.ShapeId, b.ShapeId, normal.ToV(), ba.Velocity.ToV(), bb.Velocity.ToV(), penetration);
+    }
+
+    /// <summary>Remembers the bounce of a continuous-collision body meeting another at <paramref name="n"/> (from A to B) with the given velocities.</summary>
+    private void AddBounce(Jitter2.Dynamics.RigidBody ba, Jitter2.Dynamics.RigidBody bb, ulong shapeA, ulong shapeB, Vector3 n, Vector3 va, Vector3 vb, float penetration)
+    {
         var ccdA = ba.EnableCcd && ba.MotionType == MotionType.Dynamic;
         var ccdB = bb.EnableCcd && bb.MotionType == MotionType.Dynamic;
         if (!ccdA && !ccdB) return;
         var e = MathF.Max(ba.Restitution, bb.Restitution);
         if (e <= 0f) return;
-        var n = normal.ToV();
-        var closing = -Vector3.Dot(bb.Velocity.ToV() - ba.Velocity.ToV(), n);
+        var closing = -Vector3.Dot(vb - va, n);
         if (closing <= BounceThreshold) return;
         // Only impacts that happen within this step: a gap still open after it is judged next step.
         if (penetration < 0f && closing * FixedDeltaTime < -penetration - ContactMargin) return;
-        if (ccdA) _bounces.Add(new Bounce(ba, bb, -n, e * closing));
-        if (ccdB) _bounces.Add(new Bounce(bb, ba, n, e * closing));
+        var low = Math.Min(shapeA, shapeB);
+        var high = Math.Max(shapeA, shapeB);
+        if (ccdA) _bounces.Add(new Bounce(ba, bb, low, high, -n, e * closing));
+        if (ccdB) _bounces.Add(new Bounce(bb, ba, low, high, n, e * closing));
     }
 
     private void ApplyBounces()
     {
+        if (_bounces.Count > 1) _bounces.Sort(BounceOrder);
         for (var i = 0; i < _bounces.Count; i++)
         {
             var k = _bounces[i];
@@ -119,11 +142,13 @@ public sealed partial class PhysicsWorld
     private void QueueCollision(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal)
     {
         var point = (pointA.ToV() + pointB.ToV()) * 0.5f;
-        var va = PointVelocity(a.RigidBody, point);
-        var vb = PointVelocity(b.RigidBody, point);
+        QueueCollision(a, b, point, normal.ToV(), PointVelocity(a.RigidBody, point), PointVelocity(b.RigidBody, point));
+    }
+
+    private void QueueCollision(ColliderShape a, ColliderShape b, Vector3 point, Vector3 n, Vector3 va, Vector3 vb)
+    {
         var ca = a.Owner;
         var cb = b.Owner;
-        var n = normal.ToV();
         // Each pair is keyed by its colliders' creation order, A the older one.
         if (ca.creationOrder > cb.creationOrder)
         {

@@ -50,6 +50,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         _world.NarrowPhaseFilter = this;
         _world.DynamicTree.Filter = MayEverTouch;
         _onEndCollide = OnEndCollide;
+        _onPreSubStep = OnPreSubStep;
+        _world.PreSubStep += _onPreSubStep;
         Layers = new LayerMatrix();
         Layers.Changed += MarkAllDirty;
         engine.Hook(EngineStage.FixedStep, OnFixedStep);
@@ -70,6 +72,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         _disposed = true;
         _engine.Unhook(EngineStage.FixedStep, OnFixedStep);
         _engine.Unhook(EngineStage.PhysicsEvents, DeliverEvents);
+        _world.PreSubStep -= _onPreSubStep;
         _world.Dispose();
     }
 

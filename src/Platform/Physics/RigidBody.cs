@@ -32,6 +32,9 @@ public sealed class RigidBody : Component
     internal int depth;
     internal Matrix4x4 seenMatrix;
     internal bool kinematicAtRest;
+    // What the body entered the current step with (taken only in steps whose sweeps found candidates).
+    internal Vector3 stepVelocity;
+    internal Vector3 stepAngularVelocity;
 
     public bool isKinematic
     {
