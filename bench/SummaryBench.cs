@@ -64,34 +64,53 @@ public sealed class SummaryBench : IBench
                 $"mean over {play.Frames} frames in play" + (matches > 1 ? " after a first match" : "")));
         }
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            rows.Add(("window", "skipped", "no display: run bench/run (it uses xvfb-run)"));
-        }
-        else
-        {
-            var render = Render("render", 540, 960);
-            rows.Add(("window fps (--bench render)", render == null ? "failed" : F1(render.Fps),
-                render == null ? "" : $"600 frames, no cap or vsync, 540x960, ~150 lit meshes + UI; frame ms p50/p95/p99 {Pct(render)}"));
-            var small = Render("scene", 540, 960);
-            var big = Render("scene", 1920, 1080);
-            rows.Add(("scene fps 540x960 (--bench scene)", small == null ? "failed" : F1(small.Fps),
-                small == null ? "" : $"frame ms p50/p95/p99 {Pct(small)}; {small.BytesPerFrame:F0} B per frame; 3D pass at {ScaledSize(small)}, edges smoothed"));
-            rows.Add(("scene fps 1920x1080 (--bench scene)", big == null ? "failed" : F1(big.Fps),
-                big == null || small == null ? "" : $"{big.Fps / small.Fps:F2} of 540x960; frame ms p50/p95/p99 {Pct(big)}; 3D pass at {ScaledSize(big)}"));
-            var (cores, fps, seconds) = CoresAtCap();
-            rows.Add(("CPU cores in a match at the cap", double.IsNaN(cores) ? "failed" : cores.ToString("F2", Inv),
-                double.IsNaN(cores) ? "the match did not start" : $"window at --fps 60 (the default), {seconds:F0} s of an autoplayed match: {fps:F1} fps"));
-        }
+        WindowRows(rows);
         rows.Add(("peak memory (working set)", (Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0).ToString("F0", Inv) + " MB",
             "this process: boots, matches and the windows"));
 
+        Print(rows);
+        return 0;
+    }
+
+    /// <summary>The window's rows: frame rates of the test scene and the built scene at both sizes, cores at the cap.</summary>
+    public static void WindowRows(List<(string what, string value, string note)> rows, bool frames = true, bool cores = true)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            rows.Add(("window", "skipped", "no display: run bench/run (it uses xvfb-run)"));
+            return;
+        }
+        if (frames) FrameRows(rows);
+        if (cores) CoresRow(rows);
+    }
+
+    private static void FrameRows(List<(string what, string value, string note)> rows)
+    {
+        var render = Render("render", 540, 960);
+        rows.Add(("window fps (--bench render)", render == null ? "failed" : F1(render.Fps),
+            render == null ? "" : $"600 frames, no cap or vsync, 540x960, ~150 lit meshes + UI; frame ms p50/p95/p99 {Pct(render)}"));
+        var small = Render("scene", 540, 960);
+        var big = Render("scene", 1920, 1080);
+        rows.Add(("scene fps 540x960 (--bench scene)", small == null ? "failed" : F1(small.Fps),
+            small == null ? "" : $"frame ms p50/p95/p99 {Pct(small)}; {small.BytesPerFrame:F0} B per frame; 3D pass at {ScaledSize(small)}, edges smoothed"));
+        rows.Add(("scene fps 1920x1080 (--bench scene)", big == null ? "failed" : F1(big.Fps),
+            big == null || small == null ? "" : $"{big.Fps / small.Fps:F2} of 540x960; frame ms p50/p95/p99 {Pct(big)}; 3D pass at {ScaledSize(big)}"));
+    }
+
+    private static void CoresRow(List<(string what, string value, string note)> rows)
+    {
+        var (cores, fps, seconds) = CoresAtCap();
+        rows.Add(("CPU cores in a match at the cap", double.IsNaN(cores) ? "failed" : cores.ToString("F2", Inv),
+            double.IsNaN(cores) ? "the match did not start" : $"window at --fps 60 (the default), {seconds:F0} s of an autoplayed match: {fps:F1} fps"));
+    }
+
+    public static void Print(List<(string what, string value, string note)> rows)
+    {
         var w1 = rows.Max(r => r.what.Length);
         var w2 = Math.Max(10, rows.Max(r => r.value.Length));
         Console.WriteLine($"{"measure".PadRight(w1)} | {"value".PadRight(w2)} | note");
         Console.WriteLine($"{new string('-', w1)}-|-{new string('-', w2)}-|-{new string('-', 30)}");
         foreach (var (what, value, note) in rows) Console.WriteLine($"{what.PadRight(w1)} | {value.PadRight(w2)} | {note}");
-        return 0;
     }
 
     private static string S(double s) => s.ToString("F2", Inv) + " s";
