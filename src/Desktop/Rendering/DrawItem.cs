@@ -13,4 +13,6 @@ internal struct DrawItem
     public float Depth;
     public int Queue;
     public uint TextureId;
+    /// <summary>Which of a chunked mesh's chunks are in view (bit i for chunk i).</summary>
+    public ulong Chunks;
 }

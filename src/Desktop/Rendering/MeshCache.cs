@@ -56,12 +56,72 @@ internal sealed unsafe class MeshCache : IDisposable
         fixed (byte* p = colors) buffers[3] = Rlgl.LoadVertexBuffer(p, n * 4, false);
         Rlgl.SetVertexAttribute(3, 4, GlConst.UnsignedByte, true, 0, 0);
         Rlgl.EnableVertexAttribute(3);
-        fixed (ushort* p = m.indices) buffers[4] = Rlgl.LoadVertexBufferElement(p, m.indices.Length * 2, false);
+        var (indices, chunks) = Chunked(m);
+        fixed (ushort* p = indices) buffers[4] = Rlgl.LoadVertexBufferElement(p, indices.Length * 2, false);
         Rlgl.DisableVertexArray();
         g.Buffers = buffers;
         g.IndexCount = m.indices.Length;
+        g.Chunks = chunks;
         g.Version = m.version;
     }
+
+    /// <summary>Meshes with more triangles than this are split into chunks that are culled one by one.</summary>
+    public const int ChunkedTriangles = 8192;
+
+    private const int Grid = 8;
+
+    /// <summary>
+    /// A big mesh's triangles sorted into cells of a grid over its two widest axes; each cell becomes a chunk
+    /// with its own bounding sphere. The triangles and their winding stay the same, only their order changes.
+    /// </summary>
+    internal static (ushort[] indices, MeshChunk[] chunks) Chunked(Mesh m)
+    {
+        var src = m.indices;
+        var tris = src.Length / 3;
+        if (tris <= ChunkedTriangles) return (src, Array.Empty<MeshChunk>());
+        var v = m.vertices;
+        var size = m.boundsMax - m.boundsMin;
+        // The two widest axes: a ring of stands is split round the pitch, not into floors.
+        var a0 = 0;
+        for (var i = 1; i < 3; i++) if (Axis(size, i) > Axis(size, a0)) a0 = i;
+        var a1 = a0 == 0 ? 1 : 0;
+        for (var i = 0; i < 3; i++) if (i != a0 && Axis(size, i) > Axis(size, a1)) a1 = i;
+        var cell = new int[tris];
+        var counts = new int[Grid * Grid];
+        for (var t = 0; t < tris; t++)
+        {
+            var c = (v[src[t * 3]] + v[src[t * 3 + 1]] + v[src[t * 3 + 2]]) / 3f;
+            var cx = Cell(Axis(c, a0), Axis(m.boundsMin, a0), Axis(size, a0));
+            var cy = Cell(Axis(c, a1), Axis(m.boundsMin, a1), Axis(size, a1));
+            cell[t] = cy * Grid + cx;
+            counts[cell[t]]++;
+        }
+        var start = new int[Grid * Grid];
+        for (int i = 1; i < start.Length; i++) start[i] = start[i - 1] + counts[i - 1];
+        var fill = (int[])start.Clone();
+        var indices = new ushort[tris * 3];
+        for (var t = 0; t < tris; t++)
+        {
+            var at = fill[cell[t]]++ * 3;
+            indices[at] = src[t * 3]; indices[at + 1] = src[t * 3 + 1]; indices[at + 2] = src[t * 3 + 2];
+        }
+        var chunks = new List<MeshChunk>();
+        for (var i = 0; i < counts.Length; i++)
+        {
+            if (counts[i] == 0) continue;
+            var first = start[i] * 3;
+            var n = counts[i] * 3;
+            var mn = new Vector3(float.MaxValue);
+            var mx = new Vector3(float.MinValue);
+            for (var k = first; k < first + n; k++) { mn = Vector3.Min(mn, v[indices[k]]); mx = Vector3.Max(mx, v[indices[k]]); }
+            chunks.Add(new MeshChunk(first, n, (mn + mx) * 0.5f, (mx - mn).Length() * 0.5f));
+        }
+        return (indices, chunks.ToArray());
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static int Cell(float x, float min, float size) => size <= 0 ? 0 : Math.Clamp((int)((x - min) / size * Grid), 0, Grid - 1);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

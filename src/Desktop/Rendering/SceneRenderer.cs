@@ -261,12 +261,24 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
             var gpu = _meshes.Get(mesh);
             if (gpu == null) continue;
+            ulong chunks = 0;
+            if (gpu.Chunks.Length > 0 && !cam.orthographic)
+            {
+                for (var k = 0; k < gpu.Chunks.Length; k++)
+                {
+                    var ch = gpu.Chunks[k];
+                    var cc = Vector3.Transform(Vector3.Transform(ch.Center, w), view);
+                    if (InFrustum(cc, ch.Radius * scale, tanX, tan, cam.nearClipPlane, cam.farClipPlane)) chunks |= 1UL << k;
+                }
+                if (chunks == 0) continue;
+            }
             var mat = r.sharedMaterial ?? DefaultMaterial;
             var item = new DrawItem
             {
                 Renderer = r, Material = mat, Mesh = gpu, World = w, Depth = c.Z,
                 Queue = mat.renderQueue * 1000 + Math.Clamp(r.sortingOrder, -499, 499),
                 TextureId = mat.mainTexture != null ? GpuTextures.Get(mat.mainTexture).Id : 0,
+                Chunks = chunks,
             };
             if (mat.IsBlended) _blended.Add(item); else _opaque.Add(item);
         }
@@ -357,12 +369,27 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             }
             if (Rlgl.EnableVertexArray(it.Mesh.Vao))
             {
-                Rlgl.DrawVertexArrayElements(0, it.Mesh.IndexCount, null);
+                if (it.Mesh.Chunks.Length == 0 || it.Chunks == 0) Rlgl.DrawVertexArrayElements(0, it.Mesh.IndexCount, null);
+                else DrawChunks(it.Mesh, it.Chunks);
                 Rlgl.DisableVertexArray();
             }
             MeshDrawCalls++;
         }
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // Chunks next to each other in the mask are next to each other in the index buffer: one call per run.
+    private static void DrawChunks(GpuMesh mesh, ulong visible)
+    {
+        var chunks = mesh.Chunks;
+        for (var k = 0; k < chunks.Length; k++)
+        {
+            if ((visible & (1UL << k)) == 0) continue;
+            var first = chunks[k].FirstIndex;
+            var count = chunks[k].IndexCount;
+            while (k + 1 < chunks.Length && (visible & (1UL << (k + 1))) != 0) count += chunks[++k].IndexCount;
+            Rlgl.DrawVertexArrayElements(first, count, null);
+        }
     }
 
     /// <summary>
