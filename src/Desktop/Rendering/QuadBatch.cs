@@ -20,13 +20,13 @@ internal sealed unsafe class QuadBatch : IDisposable
     private uint _texture;
     private bool _additive;
 
-    private readonly uint _shaderId;
+    private readonly LitShader _shader;
     private readonly SceneRenderer _owner;
 
-    public QuadBatch(SceneRenderer owner, uint shaderId)
+    public QuadBatch(SceneRenderer owner, LitShader shader)
     {
         _owner = owner;
-        _shaderId = shaderId;
+        _shader = shader;
         var normals = new Vector3[Capacity * 4];
         Array.Fill(normals, Vector3.UnitY);
         var indices = new ushort[Capacity * 6];
@@ -91,8 +91,8 @@ internal sealed unsafe class QuadBatch : IDisposable
         fixed (Vector3* p = _pos) Rlgl.UpdateVertexBuffer(_vboPos, p, verts * 12, 0);
         fixed (Vector2* p = _uv) Rlgl.UpdateVertexBuffer(_vboUv, p, verts * 8, 0);
         fixed (uint* p = _color) Rlgl.UpdateVertexBuffer(_vboColor, p, verts * 4, 0);
-        SceneRenderer.SetBlend(_additive ? BlendMode.Additive : BlendMode.Alpha, _shaderId);
-        _owner.SetCorrection(_additive);
+        SceneRenderer.SetBlend(_additive ? BlendMode.Additive : BlendMode.Alpha, _shader.Shader.Id);
+        _owner.SetCorrection(_shader, _additive);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
         if (Rlgl.EnableVertexArray(_vao))

@@ -35,21 +35,20 @@ public sealed partial class SceneRenderer
         _softDot = Raylib.LoadTextureFromImage(img);
         Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
         Raylib.UnloadImage(img);
-        _quads = new QuadBatch(this, _lit.Shader.Id);
+        _quads = new QuadBatch(this, Effects);
     }
 
     /// <summary>Sets the lit shader up for world-space, unlit, vertex-coloured quads.</summary>
     private void BeginEffects(Matrix4x4 viewProj)
     {
-        LitShader.Set(_lit.Mvp, Matrix4x4.Transpose(viewProj));
-        LitShader.Set(_lit.Model, Matrix4x4.Identity);
-        LitShader.Set(_lit.Normal, Matrix4x4.Identity);
-        LitShader.Set(_lit.Diffuse, Vector4.One);
-        LitShader.Set(_lit.Emission, Vector3.Zero);
-        LitShader.Set(_lit.TexST, new Vector4(1, 1, 0, 0));
-        LitShader.Set(_lit.Unlit, 1f);
+        Use(Effects);
+        LitShader.Set(Effects.Mvp, Matrix4x4.Transpose(viewProj));
+        LitShader.Set(Effects.Model, Matrix4x4.Identity);
+        LitShader.Set(Effects.Diffuse, Vector4.One);
+        LitShader.Set(Effects.Emission, Vector3.Zero);
+        LitShader.Set(Effects.TexST, new Vector4(1, 1, 0, 0));
         _boundTexture = uint.MaxValue;
-        _boundMaterial = null;
+        Effects.BoundMaterial = null;
         _boundBlend = -1;
     }
 

@@ -18,7 +18,14 @@ namespace DribbleCup.Desktop.Rendering;
 public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
-    private readonly LitShader _lit;
+    // Indexed by VariantOf: lighting in bit 0, the texture in bit 1.
+    private readonly LitShader[] _variants = new LitShader[4];
+    private LitShader _cur = null!;
+
+    private static int VariantOf(bool lighting, bool textured) => (lighting ? 1 : 0) | (textured ? 2 : 0);
+
+    /// <summary>The program of blob shadows, particles, trails and the sky: unlit and textured.</summary>
+    private LitShader Effects => _variants[VariantOf(false, true)];
     private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _blended = new(128);
@@ -37,8 +44,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = new LitShader();
-        if (!_lit.IsValid) Log.Error("lit shader failed to build; meshes will not draw");
+        for (var i = 0; i < _variants.Length; i++) _variants[i] = new LitShader(lighting: (i & 1) != 0, textured: (i & 2) != 0);
+        if (!_variants.All(v => v.IsValid)) Log.Error("lit shader failed to build; meshes will not draw");
         if (!_smooth.IsValid) Log.Warn("edge smoothing shader failed to build; the 3D pass draws into the window unsmoothed");
         MakeEffectTextures();
     }
@@ -190,15 +197,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         BeginLit(world, cam);
         Rlgl.DisableColorBlend();
         DrawItems(_opaque, viewProj);
+        // The sky behind the opaque meshes, where they left the far depth: covered pixels cost nothing.
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(world, cam);
         Rlgl.EnableColorBlend();
 
         // Effects and blended meshes test depth but do not write it.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         BeginEffects(viewProj);
-        LitShader.Set(_lit.DecalLift, 0.006f);
+        LitShader.Set(Effects.DecalLift, 0.006f);
         DrawShadows(world, cam);
-        LitShader.Set(_lit.DecalLift, 0f);
+        LitShader.Set(Effects.DecalLift, 0f);
         if (_blended.Count > 0) DrawItems(_blended, viewProj);
         Rlgl.DisableBackfaceCulling();
         BeginEffects(viewProj);
@@ -218,14 +227,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-            {
-                var sky = ToRl(Corrected(cam.backgroundColor));
-                var horizon = ToRl(Corrected(Color.Lerp(cam.backgroundColor, Color.white, 0.45f)));
-                Raylib.ClearBackground(horizon);
-                Raylib.DrawRectangleGradientV(x, top, w, h * 2 / 3, sky, horizon);
-                Rlgl.DrawRenderBatchActive();
+                // The gradient above the horizon is drawn after the opaque meshes (DrawSky).
+                Raylib.ClearBackground(ToRl(Corrected(Horizon(cam))));
                 break;
-            }
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(Corrected(cam.backgroundColor)));
                 break;
@@ -234,6 +238,38 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 GlNative.ClearDepth();
                 break;
         }
+    }
+
+    private static Color Horizon(Camera cam) => Color.Lerp(cam.backgroundColor, Color.white, 0.45f);
+
+    // The sky's gradient over the top two thirds of the view (the horizon colour below it comes from the clear),
+    // as a quad in clip space just short of the far plane; its colours are corrected already.
+    private void DrawSky(RenderWorld world, Camera cam)
+    {
+        var sky = QuadBatch.Pack(Corrected(cam.backgroundColor));
+        var horizon = QuadBatch.Pack(Corrected(Horizon(cam)));
+        var correction = _correction;
+        _correction = null;
+        Use(Effects);
+        LitShader.Set(Effects.Mvp, Matrix4x4.Identity);
+        LitShader.Set(Effects.Model, Matrix4x4.Identity);
+        LitShader.Set(Effects.Diffuse, Vector4.One);
+        LitShader.Set(Effects.Emission, Vector3.Zero);
+        LitShader.Set(Effects.TexST, new Vector4(1, 1, 0, 0));
+        LitShader.Set(Effects.FogOn, 0f);
+        const float Far = 1f - 1e-6f, Bottom = -1f / 3f;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _quads.Use(GpuTextures.White.Id, false);
+        _quads.Quad(new Vector3(-1, 1, Far), new Vector3(1, 1, Far), new Vector3(1, Bottom, Far), new Vector3(-1, Bottom, Far),
+            Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, sky, sky, horizon, horizon);
+        _quads.Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _correction = correction;
+        SetCorrection(Effects, additive: false);
+        LitShader.Set(Effects.FogOn, world.Settings.fog ? 1f : 0f);
+        Effects.BoundMaterial = null;
     }
 
     private void Collect(RenderWorld world, Camera cam, Matrix4x4 view)
@@ -301,32 +337,44 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private void BeginLit(RenderWorld world, Camera cam)
     {
         var s = world.Settings;
-        Rlgl.EnableShader(_lit.Shader.Id);
         var light = world.MainLight;
         var dir = light != null ? light.direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lc = light != null ? light.color * light.intensity : Color.black;
-        LitShader.Set(_lit.LightDir, dir);
-        LitShader.Set(_lit.LightColor, new Vector3(lc.r, lc.g, lc.b));
         var sky = s.ambientSkyColor * s.ambientIntensity;
         var ground = s.ambientGroundColor * s.ambientIntensity;
-        LitShader.Set(_lit.AmbientSky, new Vector3(sky.r, sky.g, sky.b));
-        LitShader.Set(_lit.AmbientGround, new Vector3(ground.r, ground.g, ground.b));
-        LitShader.Set(_lit.EyePos, cam.node.position);
-        LitShader.Set(_lit.FogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
-        LitShader.Set(_lit.FogOn, s.fog ? 1f : 0f);
-        LitShader.Set(_lit.FogRange, new Vector2(s.fogStartDistance, s.fogEndDistance));
-        SetCorrection(additive: false);
-        if (_lit.Texture0 >= 0) { int unit = 0; Rlgl.SetUniform(_lit.Texture0, &unit, 4 /* int */, 1); }
-        LitShader.Set(_lit.DecalLift, 0f);
+        foreach (var v in _variants)
+        {
+            Rlgl.EnableShader(v.Shader.Id);
+            LitShader.Set(v.LightDir, dir);
+            LitShader.Set(v.LightColor, new Vector3(lc.r, lc.g, lc.b));
+            LitShader.Set(v.AmbientSky, new Vector3(sky.r, sky.g, sky.b));
+            LitShader.Set(v.AmbientGround, new Vector3(ground.r, ground.g, ground.b));
+            LitShader.Set(v.EyePos, cam.node.position);
+            LitShader.Set(v.FogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
+            LitShader.Set(v.FogOn, s.fog ? 1f : 0f);
+            LitShader.Set(v.FogRange, new Vector2(s.fogStartDistance, s.fogEndDistance));
+            SetCorrection(v, additive: false);
+            if (v.Texture0 >= 0) { int unit = 0; Rlgl.SetUniform(v.Texture0, &unit, 4 /* int */, 1); }
+            LitShader.Set(v.DecalLift, 0f);
+            v.BoundMaterial = null;
+        }
+        _cur = _variants[0];
+        Rlgl.EnableShader(_cur.Shader.Id);
         Rlgl.ActiveTextureSlot(0);
         _boundTexture = uint.MaxValue;
-        _boundMaterial = null;
         _boundBlend = -1;
         _boundCull = -1;
     }
 
+    /// <summary>Binds a variant's program (its uniforms stay as they were last set on it).</summary>
+    private void Use(LitShader v)
+    {
+        if (ReferenceEquals(v, _cur)) return;
+        _cur = v;
+        Rlgl.EnableShader(v.Shader.Id);
+    }
+
     private uint _boundTexture;
-    private Material? _boundMaterial;
     private int _boundBlend;
     private int _boundCull;
 
@@ -336,17 +384,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             var it = items[i];
             var m = it.Material;
-            var tex = it.TextureId != 0 ? it.TextureId : GpuTextures.White.Id;
-            if (tex != _boundTexture) { Rlgl.EnableTexture(tex); _boundTexture = tex; }
+            var textured = it.TextureId != 0;
+            Use(_variants[VariantOf(!m.IsUnlit, textured)]);
+            if (textured && it.TextureId != _boundTexture) { Rlgl.EnableTexture(it.TextureId); _boundTexture = it.TextureId; }
             if (m.IsBlended)
             {
                 var blend = m.IsAdditive ? 1 : 0;
                 if (blend != _boundBlend)
                 {
-                    SetCorrection(m.IsAdditive);
-                    SetBlend(m.IsAdditive ? BlendMode.Additive : BlendMode.Alpha, _lit.Shader.Id);
+                    SetBlend(m.IsAdditive ? BlendMode.Additive : BlendMode.Alpha, _cur.Shader.Id);
                     _boundBlend = blend;
                 }
+                if (blend != _cur.BoundAdditive) SetCorrection(_cur, m.IsAdditive);
             }
             var cull = m.doubleSided ? 0 : 1;
             if (cull != _boundCull)
@@ -354,18 +403,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
                 _boundCull = cull;
             }
-            LitShader.Set(_lit.Mvp, Matrix4x4.Transpose(it.World * viewProj));
-            LitShader.Set(_lit.Model, Matrix4x4.Transpose(it.World));
-            Matrix4x4.Invert(it.World, out var inv);
-            LitShader.Set(_lit.Normal, inv);
-            if (!ReferenceEquals(m, _boundMaterial))
+            LitShader.Set(_cur.Mvp, Matrix4x4.Transpose(it.World * viewProj));
+            LitShader.Set(_cur.Model, Matrix4x4.Transpose(it.World));
+            if (_cur.Normal >= 0)
+            {
+                Matrix4x4.Invert(it.World, out var inv);
+                LitShader.Set(_cur.Normal, inv);
+            }
+            if (!ReferenceEquals(m, _cur.BoundMaterial))
             {
                 // Renderers sharing a material come in a row (sorted by texture), so its values go up once.
-                _boundMaterial = m;
-                LitShader.Set(_lit.Diffuse, m.color.ToVector4());
-                LitShader.Set(_lit.Emission, new Vector3(m.emissionColor.r, m.emissionColor.g, m.emissionColor.b));
-                LitShader.Set(_lit.TexST, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-                LitShader.Set(_lit.Unlit, m.IsUnlit ? 1f : 0f);
+                _cur.BoundMaterial = m;
+                LitShader.Set(_cur.Diffuse, m.color.ToVector4());
+                LitShader.Set(_cur.Emission, new Vector3(m.emissionColor.r, m.emissionColor.g, m.emissionColor.b));
+                LitShader.Set(_cur.TexST, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
             }
             if (Rlgl.EnableVertexArray(it.Mesh.Vao))
             {
@@ -406,11 +457,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private Color Corrected(Color c) => _correction == null || _correction.IsIdentity ? c : _correction.Apply(c);
 
-    internal void SetCorrection(bool additive)
+    /// <summary>Sets the colour correction on a program, which must be the one bound.</summary>
+    internal void SetCorrection(LitShader v, bool additive)
     {
         var cc = _correction;
-        LitShader.Set(_lit.Bsc, cc == null ? Vector3.One : new Vector3(cc.brightness, cc.saturation, cc.contrast));
-        LitShader.Set(_lit.BscAffine, additive ? 0f : 1f);
+        LitShader.Set(v.Bsc, cc == null ? Vector3.One : new Vector3(cc.brightness, cc.saturation, cc.contrast));
+        LitShader.Set(v.BscAffine, additive ? 0f : 1f);
+        v.BoundAdditive = additive ? 1 : 0;
     }
 
     private static ColorCorrection? FindCorrection(RenderWorld world)
@@ -430,7 +483,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _lit.Dispose();
+        foreach (var v in _variants) v.Dispose();
         Raylib.UnloadTexture(_softDot);
         _quads.Dispose();
         if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);

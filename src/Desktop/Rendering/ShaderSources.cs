@@ -4,7 +4,8 @@ namespace DribbleCup.Desktop.Rendering;
 internal static class ShaderSources
 {
     // Lambert from one directional light over a sky/ground hemisphere ambient and a faint rim so
-    // silhouettes read against the pitch, per pixel; fog per vertex. The software renderer shades
+    // silhouettes read against the pitch, per pixel; fog per vertex. The fragment shader is built in variants
+    // (LIGHTING, TEXTURED: see LitShader). The software renderer shades
     // vertices on one thread, and the stands and crowd are vertex-heavy, so the vertex stage stays light.
     public const string LitVertex = """
         #version 330
@@ -56,27 +57,29 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 eyePos;
-        uniform float unlit;
         uniform vec3 fogColor;
         uniform vec3 bsc;
         uniform float bscAffine;
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 light = vec3(1.0);
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                // Our front faces wind clockwise on screen, which OpenGL calls back faces.
-                if (gl_FrontFacing) n = -n;
-                float ndl = max(dot(n, -lightDir), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                // Cubed by multiplying: the software renderer's pow is an exp and a log per pixel.
-                float edge = 1.0 - max(dot(n, normalize(eyePos - fragPos)), 0.0);
-                float rim = edge * edge * edge * 0.25;
-                light = ambient + lightColor * ndl + rim * ambientSky;
-            }
+        #if LIGHTING
+            vec3 n = normalize(fragNormal);
+            // Our front faces wind clockwise on screen, which OpenGL calls back faces.
+            if (gl_FrontFacing) n = -n;
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            // Cubed by multiplying: the software renderer's pow is an exp and a log per pixel.
+            float edge = 1.0 - max(dot(n, normalize(eyePos - fragPos)), 0.0);
+            float rim = edge * edge * edge * 0.25;
+            light = ambient + lightColor * ndl + rim * ambientSky;
+        #endif
             vec3 rgb = mix(base.rgb * light + emission, fogColor, fragFog);
             // Brightness, saturation and contrast, applied here rather than as a pass over the frame:
             // they are affine in the colour, so alpha blending gives the same picture and the frame keeps
