@@ -41,6 +41,22 @@ public sealed partial class Animator
 
     private float GetFloatQuiet(string name) => _params != null && _params.TryGetValue(name, out var p) ? p.AsFloat : 0f;
 
+    /// <summary>
+    /// The parameter, layer, binding and pose tables, made as the animator is switched on (a footballer is
+    /// made while the match loads) and big enough for every track of the controller, so the first time a
+    /// clip plays in a match adds to them without growing them. Bones are still bound as tracks first play.
+    /// </summary>
+    private void MakeTables()
+    {
+        if (_controller == null) return;
+        EnsureBound();
+        if (_bindings != null && _pose != null) return;
+        var tracks = 0;
+        foreach (var clip in _controller.clips.Values) tracks += clip.tracks.Count;
+        _bindings ??= new Dictionary<AnimationTrack, Node?>(Math.Max(32, tracks), ReferenceEqualityComparer.Instance);
+        _pose ??= new Dictionary<Node, BonePose>(Math.Max(32, tracks));
+    }
+
     private void WritePose()
     {
         var layers = _layers!;

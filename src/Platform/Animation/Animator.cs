@@ -110,6 +110,7 @@ public sealed partial class Animator : Component
     protected internal override void OnEnable()
     {
         if (_resetOnEnable) { _resetOnEnable = false; ResetPlayback(); }
+        MakeTables();
         Engine.Current.GetSystem<AnimatorSystem>().Add(this);
     }
 

@@ -33,13 +33,15 @@ public sealed class NativeClass
     private object? Invoke(string method, object?[]? args)
     {
         if (_impl == null) return null;
-        return NativeValues.Guard($"{ClassName}.{method}", () => _impl.CallStatic(method, NativeValues.Unwrap(args)));
+        try { return _impl.CallStatic(method, NativeValues.Unwrap(args)); }
+        catch (Exception e) { NativeValues.Failed(ClassName, method, e); return null; }
     }
 
     private object? GetField(string field)
     {
         if (_impl == null) return null;
-        return NativeValues.Guard($"{ClassName}.{field}", () => _impl.GetStatic(field));
+        try { return _impl.GetStatic(field); }
+        catch (Exception e) { NativeValues.Failed(ClassName, field, e); return null; }
     }
 
     public override string ToString() => $"NativeClass({ClassName}{(IsEmpty ? ", empty" : "")})";

@@ -17,7 +17,8 @@ public sealed class NativeObject
     private object? Invoke(string method, object?[]? args)
     {
         if (Instance == null) return null;
-        return NativeValues.Guard($"{method}", () => Instance.Call(method, NativeValues.Unwrap(args)));
+        try { return Instance.Call(method, NativeValues.Unwrap(args)); }
+        catch (Exception e) { NativeValues.Failed(null, method, e); return null; }
     }
 
     public override string ToString() => IsEmpty ? "NativeObject(empty)" : $"NativeObject({Instance})";

@@ -6,13 +6,16 @@ namespace DribbleCup.Platform.Native;
 /// <summary>Argument and result marshalling shared by classes and objects.</summary>
 internal static class NativeValues
 {
-    /// <summary>Handles passed as arguments reach the native side as the objects they stand for.</summary>
+    /// <summary>
+    /// Handles passed as arguments reach the native side as the objects they stand for. The call's own argument
+    /// array is rewritten in place (a handle's object stands for it just as well in a later call), so a call makes no garbage.
+    /// </summary>
     public static object?[] Unwrap(object?[]? args)
     {
         if (args == null || args.Length == 0) return Array.Empty<object?>();
-        var copy = new object?[args.Length];
-        for (var i = 0; i < args.Length; i++) copy[i] = args[i] is NativeObject h ? h.Instance : args[i];
-        return copy;
+        for (var i = 0; i < args.Length; i++)
+            if (args[i] is NativeObject h) args[i] = h.Instance;
+        return args;
     }
 
     public static NativeObject Wrap(object? result) => result switch
@@ -41,13 +44,6 @@ internal static class NativeValues
     }
 
     /// <summary>A failing native call is logged and answers nothing, as a missing method would.</summary>
-    public static object? Guard(string what, Func<object?> call)
-    {
-        try { return call(); }
-        catch (Exception e)
-        {
-            Log.Error($"native call {what} failed: {e.Message}");
-            return null;
-        }
-    }
+    public static void Failed(string? owner, string what, Exception e) =>
+        Log.Error($"native call {(owner == null ? what : owner + "." + what)} failed: {e.Message}");
 }

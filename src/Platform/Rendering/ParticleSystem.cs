@@ -249,8 +249,9 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCloned(Component original)
     {
-        // A copy starts empty with its own buffer.
-        _particles = Array.Empty<Particle>();
+        // A copy starts empty with its own buffer, sized for its cap (within reason) as it is made, so its
+        // first bursts in play do not grow it step by step.
+        _particles = maxParticles > 0 ? new Particle[Math.Min(maxParticles, 256)] : Array.Empty<Particle>();
         _count = 0;
         _playing = _emitting = false;
         bursts = new List<ParticleBurst>(bursts);
