@@ -26,6 +26,9 @@ public sealed class SummaryBench : IBench
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>Play frames over which the garbage per frame is measured, at the least.</summary>
+    private const int MinFrames = 10_000;
+
     public int Run(string[] args)
     {
         var matches = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, Inv, out var n) && n > 0 ? n : 3;
@@ -60,8 +63,20 @@ public sealed class SummaryBench : IBench
                 rows.Add(("  match / screens, UI / physics / rest", $"{Part(PlayProfile.Match)} / {Part(PlayProfile.Screens)} / {Part(PlayProfile.Physics)} / {S(rest * per90)}",
                     "one more match timed by parts: its world and bot, the screen layer and input, Jitter, the rest"));
             }
-            rows.Add(("bytes allocated per frame in play", play.BytesPerFrame.ToString("F0", Inv) + " B",
-                $"mean over {play.Frames} frames in play" + (matches > 1 ? " after a first match" : "")));
+            // Garbage is counted over at least MinFrames play frames after the first match, so a rare
+            // allocation (a pool growing, a first use) shows instead of averaging away or being missed.
+            double bytes = play.BytesPerFrame * play.Frames;
+            long frames = play.Frames;
+            for (var extra = 0; frames < MinFrames && extra < 20; extra++)
+            {
+                var more = g.Play(1, null);
+                if (more.Played == 0) break;
+                bytes += more.BytesPerFrame * more.Frames;
+                frames += more.Frames;
+            }
+            var perFrame = frames > 0 ? bytes / frames : double.NaN;
+            rows.Add(("bytes allocated per frame in play", perFrame.ToString(perFrame is > 0 and < 10 ? "F1" : "F0", Inv) + " B",
+                $"mean over {frames} frames in play" + (matches > 1 ? " after a first match" : "") + $" ({bytes:F0} B in all)"));
         }
 
         WindowRows(rows);
@@ -165,99 +180,9 @@ public sealed class SummaryBench : IBench
 
     private static string Ms(double s) => (s * 1000).ToString("F0", Inv) + " ms";
 
-    private static double Median(IEnumerable<double> xs)
+    internal static double Median(IEnumerable<double> xs)
     {
         var a = xs.OrderBy(x => x).ToArray();
         return a.Length == 0 ? double.NaN : a[a.Length / 2];
-    }
-
-    /// <summary>The real game in a headless host with the desktop SDK (instant videos) and the screen bot.</summary>
-    private sealed class HeadlessGame : IDisposable
-    {
-        private readonly string _dir = Path.Combine(Path.GetTempPath(), "dc-bench-" + Guid.NewGuid().ToString("N"));
-        private readonly HeadlessHost _host;
-        private readonly ScreenBot _bot;
-
-        public HeadlessGame(int seed)
-        {
-            GameRoot.ResetStatics();
-            MatchEvents.Reset(defaults: true);
-            _host = new HeadlessHost(seed: seed, paths: new AppPaths(_dir, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
-            DesktopSdk.Install(_host.Engine, AdsMode.Instant, _dir, PlayerPrefs.Store);
-            _bot = new ScreenBot(_host.Pointer) { paused = true };
-            _host.Engine.Hook(EngineStage.Input, _bot.Tick);
-        }
-
-        private bool Until(Func<bool> cond, double wallSeconds)
-        {
-            var sw = Stopwatch.StartNew();
-            while (!cond())
-            {
-                if (sw.Elapsed.TotalSeconds > wallSeconds) return false;
-                _host.Step();
-                if (_host.Engine.Context.Pending == 0) Thread.Yield();
-            }
-            return true;
-        }
-
-        /// <summary>Wall seconds from building the first scene to the first screen.</summary>
-        public double Boot()
-        {
-            var sw = Stopwatch.StartNew();
-            FirstScene.Build(_host.Engine);
-            if (!Until(() => GameMain.BootDone, 60)) throw new InvalidOperationException("the game did not boot");
-            return sw.Elapsed.TotalSeconds;
-        }
-
-        public PlayResult Play(int matches, PlayProfile? profile)
-        {
-            _bot.paused = false;
-            var perMatch = new List<double>();
-            long bytes = 0, frames = 0;
-            double playWall = 0, playGame = 0;
-            var sw = new Stopwatch();
-            var hung = 0;
-            for (var i = 0; i < matches; i++)
-            {
-                var played = UserManager.inst!.userData.gameNum;
-                if (!Until(() => GameManager.inst is { gameStat: 2, gameModel: 1 }, 120)) break;
-                var gm = GameManager.inst!;
-                // The first of several matches warms up (JIT, first-use tables): steady play is what follows.
-                var counted = matches == 1 || i > 0;
-                sw.Restart();
-                // Play frames only: from the kick-off to the final whistle, round panels included; a match
-                // still going after an hour of game clock is counted as hung and left.
-                while (gm.gameStat is not 4 && gm.scoreAddtime < 3600 && sw.Elapsed.TotalSeconds < 120)
-                {
-                    var inPlay = gm.gameStat == 2 && !gm.pausegame;
-                    _host.Engine.Profiler = profile;
-                    var b0 = GC.GetAllocatedBytesForCurrentThread();
-                    _host.Step();
-                    var b1 = GC.GetAllocatedBytesForCurrentThread();
-                    _host.Engine.Profiler = null;
-                    if (counted && inPlay && gm.gameStat == 2)
-                    {
-                        bytes += b1 - b0;
-                        frames++;
-                    }
-                }
-                var wall = sw.Elapsed.TotalSeconds;
-                if (gm.gameStat != 4) { hung++; break; }
-                if (gm.scoreAddtime > 1)
-                {
-                    perMatch.Add(wall * 90 / gm.scoreAddtime);
-                    playWall += wall;
-                    playGame += gm.scoreAddtime;
-                }
-                if (!Until(() => UserManager.inst!.userData.gameNum > played, 120)) break;
-            }
-            return new PlayResult(Median(perMatch), frames > 0 ? bytes / (double)frames : double.NaN, frames, perMatch.Count, hung, playWall, playGame);
-        }
-
-        public void Dispose()
-        {
-            _host.Dispose();
-            try { Directory.Delete(_dir, true); } catch (IOException) { }
-        }
     }
 }
