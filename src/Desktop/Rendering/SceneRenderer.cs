@@ -114,9 +114,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var w = source.Texture.Width;
         var h = source.Texture.Height;
-        Raylib.BeginShaderMode(_smooth.Shader);
-        Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        var from = new Rectangle(0, 0, w, -h);
+        var to = new Rectangle(0, 0, width, height);
+        // The mark pass writes depth 1 at edges and 0 elsewhere; the smoothing's quad lies just short of 1
+        // (raylib's 2D depth), so with the depth test it is shaded at the edges only.
+        Raylib.ClearBackground(RlColor.Black);
+        Rlgl.EnableDepthTest();
+        Raylib.BeginShaderMode(_smooth.Mark);
+        Raylib.DrawTexturePro(source.Texture, from, to, Vector2.Zero, 0, RlColor.White);
         Raylib.EndShaderMode();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_smooth.Shader);
+        Raylib.DrawTexturePro(source.Texture, from, to, Vector2.Zero, 0, RlColor.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     // Its own method: a lambda capturing the world in Draw would be a new closure every frame.
