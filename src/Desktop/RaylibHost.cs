@@ -34,6 +34,7 @@ public sealed partial class RaylibHost : IDisposable
             ? PreferenceStore.InFolder(options.Paths().PersistentDataPath)
             : null;
         var place = WindowPlacement.Choose(options, _prefs);
+        SoftwareRenderer.ChooseThreads();
         Raylib.InitWindow(place.Width, place.Height, "Dribble Cup");
         WindowIcon.Apply();
         // Escape belongs to the game (back), not to raylib's quit.

@@ -14,4 +14,5 @@ internal static class GlConst
     public const int UniformVec3 = 2;
     public const int UniformVec4 = 3;
     public const int DepthBufferBit = 0x00000100;
+    public const int StencilBufferBit = 0x00000400;
 }

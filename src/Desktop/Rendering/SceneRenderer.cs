@@ -118,7 +118,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var to = new Rectangle(0, 0, width, height);
         // The mark pass writes depth 1 at edges and 0 elsewhere; the smoothing's quad lies just short of 1
         // (raylib's 2D depth), so with the depth test it is shaded at the edges only.
-        Raylib.ClearBackground(RlColor.Black);
+        // Every pixel is written by the mark pass: only the depth needs clearing.
+        Rlgl.DrawRenderBatchActive();
+        if (!GlNative.ClearDepthStencil()) Raylib.ClearBackground(RlColor.Black);
         Rlgl.EnableDepthTest();
         Raylib.BeginShaderMode(_smooth.Mark);
         Raylib.DrawTexturePro(source.Texture, from, to, Vector2.Zero, 0, RlColor.White);
