@@ -111,18 +111,18 @@ public sealed partial class Animator : Component
     {
         if (_resetOnEnable) { _resetOnEnable = false; ResetPlayback(); }
         MakeTables();
-        Engine.Current.GetSystem<AnimatorSystem>().Add(this);
+        engine.GetSystem<AnimatorSystem>().Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (Engine.HasCurrent) Engine.Current.GetSystem<AnimatorSystem>().Remove(this);
+        engineOrNull?.GetSystem<AnimatorSystem>().Remove(this);
         if (!keepAnimatorStateOnDisable) _resetOnEnable = true;
     }
 
     protected internal override void OnDestroy()
     {
-        if (Engine.HasCurrent) Engine.Current.GetSystem<AnimatorSystem>().Remove(this);
+        engineOrNull?.GetSystem<AnimatorSystem>().Remove(this);
     }
 
     protected internal override void OnCloned(Component original)

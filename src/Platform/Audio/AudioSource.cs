@@ -34,7 +34,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (clip == null) return;
-        var sys = Scene.Engine.Current.GetSystem<AudioSystem>();
+        var sys = engine.GetSystem<AudioSystem>();
         if (playing) sys.StopVoice(this);
         playhead = 0;
         paused = false;
@@ -45,7 +45,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         if (!playing) return;
-        Scene.Engine.Current.GetSystem<AudioSystem>().StopVoice(this);
+        engine.GetSystem<AudioSystem>().StopVoice(this);
     }
 
     protected internal override void OnEnable()

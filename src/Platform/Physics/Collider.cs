@@ -103,8 +103,7 @@ public abstract class Collider : Component, IColliderRef
 
     protected internal override void OnEnable()
     {
-        if (!Engine.HasCurrent) return;
-        Engine.Current.GetSystem<PhysicsWorld>().AddCollider(this);
+        engineOrNull?.GetSystem<PhysicsWorld>().AddCollider(this);
     }
 
     protected internal override void OnDisable() => world?.RemoveCollider(this);

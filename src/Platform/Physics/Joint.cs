@@ -55,8 +55,7 @@ public abstract class Joint : Component
 
     protected internal override void OnEnable()
     {
-        if (!Engine.HasCurrent) return;
-        Engine.Current.GetSystem<PhysicsWorld>().AddJoint(this);
+        engineOrNull?.GetSystem<PhysicsWorld>().AddJoint(this);
     }
 
     protected internal override void OnDisable() => world?.RemoveJoint(this);

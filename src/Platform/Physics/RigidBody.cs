@@ -187,8 +187,7 @@ public sealed class RigidBody : Component
 
     protected internal override void OnEnable()
     {
-        if (!Engine.HasCurrent) return;
-        Engine.Current.GetSystem<PhysicsWorld>().AddBody(this);
+        engineOrNull?.GetSystem<PhysicsWorld>().AddBody(this);
     }
 
     protected internal override void OnDisable() => world?.RemoveBody(this);

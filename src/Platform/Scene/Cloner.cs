@@ -23,7 +23,7 @@ public static class Cloner
     {
         var copy = CloneDormant(template);
         if (parent != null) copy.SetParent(parent, worldPositionStays);
-        else Engine.Current.Scenes.Active.AddRoot(copy);
+        else (template.engine ?? Engine.Current).Scenes.Active.AddRoot(copy);
         return copy;
     }
 

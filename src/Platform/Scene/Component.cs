@@ -13,6 +13,12 @@ public abstract class Component
     public Node node { get; internal set; } = null!;
     public string name => node.name;
 
+    /// <summary>The engine the component runs in: its node's scene's, else (outside any scene) the thread's.</summary>
+    public Engine engine => node.scene?.engine ?? Engine.Current;
+
+    /// <summary>Like <see cref="engine"/>, but null when there is none (a template torn down after its engine).</summary>
+    internal Engine? engineOrNull => node?.scene?.engine ?? (Engine.HasCurrent ? Engine.Current : null);
+
     internal bool awoken;
     internal bool started;
     internal bool enabledCalled;
@@ -66,7 +72,7 @@ public abstract class Component
             return r;
         }
         (routines ??= new List<Routine>()).Add(r);
-        Engine.Current.Routines.Add(r);
+        engine.Routines.Add(r);
         r.MoveNext(); // runs to its first yield now, as engines do
         return r;
     }

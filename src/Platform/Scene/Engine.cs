@@ -12,7 +12,6 @@ namespace DribbleCup.Platform.Scene;
 public sealed partial class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? _current;
-    private static Engine? _lastCreated;
     private static long _creationCounter;
 
     private readonly IClock _clock;
@@ -34,15 +33,17 @@ public sealed partial class Engine : IDisposable
         Context = new MainThreadContext();
         _hooks = new List<Action>[Enum.GetValues<EngineStage>().Length];
         for (var i = 0; i < _hooks.Length; i++) _hooks[i] = new List<Action>();
-        _lastCreated = this;
         MakeCurrent();
-        Scenes = new SceneManager();
+        Scenes = new SceneManager(this);
     }
 
-    /// <summary>The engine of the calling thread (the loop thread); falls back to the newest one.</summary>
-    public static Engine Current => _current ?? _lastCreated ?? throw new InvalidOperationException("no engine is running");
+    /// <summary>
+    /// The engine of the calling thread: the one made or stepped last on it. Scenes, nodes and components
+    /// carry their own (<see cref="SceneRoot.engine"/>, <see cref="Node.engine"/>, <see cref="Component.engine"/>).
+    /// </summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine runs on this thread");
 
-    public static bool HasCurrent => (_current ?? _lastCreated) != null;
+    public static bool HasCurrent => _current != null;
 
     public void MakeCurrent()
     {
@@ -299,6 +300,5 @@ public sealed partial class Engine : IDisposable
         _serviceOrder.Clear();
         _services.Clear();
         if (_current == this) _current = null;
-        if (_lastCreated == this) _lastCreated = null;
     }
 }

@@ -34,6 +34,9 @@ public sealed partial class Node
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }
     public SceneRoot? scene { get; internal set; }
+
+    /// <summary>The engine of the node's scene; null while the node is outside any scene (a template).</summary>
+    public Engine? engine => scene?.engine;
     public bool IsDestroyed { get; private set; }
 
     public Node? parent => _parent;
@@ -258,7 +261,7 @@ public sealed partial class Node
         if (live && !c.awoken)
         {
             c.awoken = true;
-            Engine.Current.Register(c);
+            scene!.engine.Register(c);
             try { c.Awake(); }
             catch (Exception e) { Log.Error($"Awake of {c.GetType().Name} on '{name}' failed: {e}"); }
             if (c.destroyed || !_activeInHierarchy) return;

@@ -31,7 +31,7 @@ public sealed class Routine
     {
         if (IsDone) return false;
         if (!Owner.isActiveAndEnabled) { IsDone = true; return false; }
-        var now = Engine.Current.Time;
+        var now = Owner.engine.Time;
         if (now + 1e-7 < _resumeAt) return true;
         while (_stack.Count > 0)
         {

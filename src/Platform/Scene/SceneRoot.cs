@@ -5,9 +5,16 @@ public sealed class SceneRoot
 {
     private readonly List<Node> _roots = new();
 
-    internal SceneRoot(string name) { this.name = name; }
+    internal SceneRoot(string name, Engine engine)
+    {
+        this.name = name;
+        this.engine = engine;
+    }
 
     public string name { get; }
+
+    /// <summary>The engine that holds the scene.</summary>
+    public Engine engine { get; }
     internal bool isLoaded { get; set; } = true;
     public IReadOnlyList<Node> roots => _roots;
 
@@ -57,10 +64,12 @@ public sealed class SceneRoot
 public sealed class SceneManager
 {
     private readonly List<SceneRoot> _scenes = new();
+    private readonly Engine _engine;
 
-    internal SceneManager()
+    internal SceneManager(Engine engine)
     {
-        Persistent = new SceneRoot("DontDestroyOnLoad");
+        _engine = engine;
+        Persistent = new SceneRoot("DontDestroyOnLoad", engine);
         Active = Create("Main");
     }
 
@@ -70,7 +79,7 @@ public sealed class SceneManager
 
     internal SceneRoot Create(string name)
     {
-        var s = new SceneRoot(name);
+        var s = new SceneRoot(name, _engine);
         _scenes.Add(s);
         return s;
     }

@@ -24,16 +24,16 @@ public sealed class SkeletalAnimation : Component
     internal Skeleton Skeleton => _skeleton ??= new Skeleton(node, () => skeletonData);
     public Skeleton skeleton => Skeleton;
 
-    protected internal override void OnEnable() => Engine.Current.GetSystem<SkeletalSystem>().Add(this);
+    protected internal override void OnEnable() => engine.GetSystem<SkeletalSystem>().Add(this);
 
     protected internal override void OnDisable()
     {
-        if (Engine.HasCurrent) Engine.Current.GetSystem<SkeletalSystem>().Remove(this);
+        engineOrNull?.GetSystem<SkeletalSystem>().Remove(this);
     }
 
     protected internal override void OnDestroy()
     {
-        if (Engine.HasCurrent) Engine.Current.GetSystem<SkeletalSystem>().Remove(this);
+        engineOrNull?.GetSystem<SkeletalSystem>().Remove(this);
     }
 
     protected internal override void Start()

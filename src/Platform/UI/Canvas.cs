@@ -55,10 +55,10 @@ public sealed class Canvas : Component
         }
     }
 
-    internal Letterbox letterbox => LetterboxFor(Engine.Current.ScreenWidth, Engine.Current.ScreenHeight);
+    internal Letterbox letterbox => LetterboxFor(engine.ScreenWidth, engine.ScreenHeight);
 
     public Letterbox LetterboxFor(float screenWidth, float screenHeight) =>
-        new(referenceSize, screenWidth, screenHeight, Engine.HasCurrent ? Engine.Current.GetService<ScreenInsets>()?.bottom ?? 0f : 0f);
+        new(referenceSize, screenWidth, screenHeight, engineOrNull?.GetService<ScreenInsets>()?.bottom ?? 0f);
 
     /// <summary>A world position of a node in this canvas to canvas points (origin bottom-left).</summary>
     internal Vector2 WorldToCanvasPoint(Vector3 world)
@@ -77,7 +77,7 @@ public sealed class Canvas : Component
     internal Vector2 ScreenToCanvas(Vector2 screenPxYUp) => letterbox.ScreenToCanvas(screenPxYUp);
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => letterbox.CanvasToScreen(canvasPoint);
 
-    protected internal override void OnEnable() => EventSystem.Install(Engine.Current).RegisterCanvas(this);
+    protected internal override void OnEnable() => EventSystem.Install(engine).RegisterCanvas(this);
 
-    protected internal override void OnDisable() => Engine.Current.GetService<EventSystem>()?.UnregisterCanvas(this);
+    protected internal override void OnDisable() => engineOrNull?.GetService<EventSystem>()?.UnregisterCanvas(this);
 }

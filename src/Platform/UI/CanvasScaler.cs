@@ -15,8 +15,8 @@ public sealed class CanvasScaler : Component
     public Vector2 referenceResolution = DefaultReference;
 
     /// <summary>The mapping for the engine's current screen size.</summary>
-    internal Letterbox letterbox => For(referenceResolution, Engine.Current.ScreenWidth, Engine.Current.ScreenHeight,
-        Engine.Current.GetService<ScreenInsets>()?.bottom ?? 0f);
+    internal Letterbox letterbox => For(referenceResolution, engine.ScreenWidth, engine.ScreenHeight,
+        engine.GetService<ScreenInsets>()?.bottom ?? 0f);
 
     public static Letterbox For(Vector2 reference, float screenWidth, float screenHeight, float bottomInset = 0f) =>
         new(reference, screenWidth, screenHeight, bottomInset);

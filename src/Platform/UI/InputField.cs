@@ -88,7 +88,7 @@ public sealed class InputField : Selectable
         if (textComponent != null)
         {
             // The caret blinks twice a second on the engine clock.
-            var caret = focused && ((long)(Engine.Current.Time * 2) & 1) == 0;
+            var caret = focused && ((long)(engine.Time * 2) & 1) == 0;
             var shown = caret ? _text + "|" : _text;
             if (textComponent.text != shown) textComponent.text = shown;
         }

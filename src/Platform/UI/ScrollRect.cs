@@ -77,7 +77,7 @@ public sealed class ScrollRect : Component
         }
         ScrollTo(scrollY);
         FollowFocus();
-        var pointer = Engine.Current.GetService<PointerInput>();
+        var pointer = engine.GetService<PointerInput>();
         if (pointer == null) return;
         if (pointer.ScrollDelta != 0f && Over(pointer.ScrollPosition)) ScrollTo(scrollY - pointer.ScrollDelta * scrollSensitivity);
         Drag(pointer);
@@ -101,7 +101,7 @@ public sealed class ScrollRect : Component
     // Only when the focus moves: the wheel may take the view away from a focused widget that stays put.
     private void FollowFocus()
     {
-        var nav = Engine.Current.GetService<FocusNavigator>();
+        var nav = engine.GetService<FocusNavigator>();
         var focused = nav is { highlightVisible: true } ? nav.focused : null;
         if (focused == _lastFocus) return;
         _lastFocus = focused;
