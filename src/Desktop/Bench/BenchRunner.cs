@@ -11,7 +11,7 @@ public sealed class BenchRunner : Component
 
     protected override void Update()
     {
-        var t = (float)Engine.Current.Time + phase;
+        var t = (float)engine.Time + phase;
         node.position = home + new Vector3(MathF.Sin(t * 0.9f) * 4f, 0, MathF.Cos(t * 0.7f) * 3f);
         node.localEulerAngles = new Vector3(0, t * 40f % 360f, 0);
     }

@@ -13,7 +13,7 @@ public sealed class DemoOrbit : Component
 
     protected override void Update()
     {
-        var a = (float)Engine.Current.Time * speed;
+        var a = (float)engine.Time * speed;
         node.position = center + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a * 2) * 0.3f, MathF.Sin(a) * radius);
     }
 }

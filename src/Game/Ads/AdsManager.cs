@@ -25,9 +25,9 @@ public sealed partial class AdsManager : Component
     protected override void Awake()
     {
         if (instance == null || instance.IsDestroyed) instance = this;
-        Engine.Current.Scenes.DontDestroyOnLoad(node);
+        engine.Scenes.DontDestroyOnLoad(node);
         AndroidAdsManager = new NativeClass(JavaClass).CallStatic("instance");
-        _bridge = NativeBridge.Of(Engine.Current);
+        _bridge = NativeBridge.Of(engine);
         _receiverName = node.name;
         _receiver = OnNativeMessage;
         _bridge.AddReceiver(_receiverName, _receiver);

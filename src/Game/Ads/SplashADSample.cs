@@ -38,7 +38,7 @@ public class SplashADSample : Component
     protected override void Start()
     {
         inst = this;
-        Engine.Current.Scenes.DontDestroyOnLoad(node);
+        engine.Scenes.DontDestroyOnLoad(node);
         lang = "zh";
         Language.InitLanguage();
         if (!string.IsNullOrEmpty(LanguageOverride)) Language.lang = LanguageOverride;
@@ -56,7 +56,7 @@ public class SplashADSample : Component
         uiLoader?.UpdateProg(0f);
 
         var adsNode = Node.Create("AdsManager");
-        Engine.Current.Scenes.DontDestroyOnLoad(adsNode);
+        engine.Scenes.DontDestroyOnLoad(adsNode);
         var bridge = adsNode.AddComponent<AdsManager>();
         bridge.Init();
 

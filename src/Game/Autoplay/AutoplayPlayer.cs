@@ -12,7 +12,7 @@ public sealed class AutoplayPlayer : Component
 
     protected override void Start()
     {
-        var input = Engine.Current.GetService<PointerInput>();
+        var input = engine.GetService<PointerInput>();
         if (input == null)
         {
             Log.Warn("autoplay: no pointer input, the bot stays idle");

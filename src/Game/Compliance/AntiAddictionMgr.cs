@@ -61,7 +61,7 @@ public sealed class AntiAddictionMgr : Component
         if (Ins != this) return;
         // Copied under the loading screen, which goes when start-up ends; the manager stays.
         if (node.parent != null) node.SetParent(null, false);
-        Engine.Current.Scenes.DontDestroyOnLoad(node);
+        engine.Scenes.DontDestroyOnLoad(node);
     }
 
     protected override void OnDestroy()

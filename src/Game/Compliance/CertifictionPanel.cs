@@ -61,7 +61,7 @@ public sealed partial class CertifictionPanel : Component
 
     public void Init()
     {
-        Engine.Current.Scenes.DontDestroyOnLoad(node);
+        engine.Scenes.DontDestroyOnLoad(node);
         UpdateVerifyTime();
         var adult = addictionData.getAdult();
         // Only a certified adult passes; a minor and any answer value the service should not give ask again.

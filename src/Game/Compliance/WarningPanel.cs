@@ -19,7 +19,7 @@ public sealed class WarningPanel : Component
         btnClose?.onClick.AddListener(HidePanel);
         if (txtReadme != null) txtReadme.text = ComplianceTexts.Readme;
         if (movePanel != null) SAUtil.WindowMove(movePanel, CertifictionPanel.SlideHeight, CertifictionPanel.SlideInSeconds);
-        Engine.Current.Scenes.DontDestroyOnLoad(node);
+        engine.Scenes.DontDestroyOnLoad(node);
         _hasFont = ComplianceFont.TryApply(node);
     }
 

@@ -99,7 +99,7 @@ public sealed class UIUnlockFootball : UIUnlockOffer<UIUnlockFootball>
         CosmeticEvents.ScreenView("unlockball_show");
         if (!itemok)
         {
-            await Engine.Current.Wait(2000);
+            await engine.Wait(2000);
             if (showing == _showing) OnbtnNo();
         }
     }

@@ -80,7 +80,7 @@ public sealed class UIUnlockGround : UIUnlockOffer<UIUnlockGround>
         try
         {
             OfferAnim.Play(aniBox, "animation_1", false, () => OfferAnim.Play(aniBox, "animation_2", true));
-            await Engine.Current.Wait(500);
+            await engine.Wait(500);
             getboxRect?.SetActive(true);
             // The pitch is won: the offer's buttons would only ask for it again.
             btnAd?.node.SetActive(false);
@@ -89,7 +89,7 @@ public sealed class UIUnlockGround : UIUnlockOffer<UIUnlockGround>
             UISkin.inst?.UnLockBean(4, id, false, true);
             GameManager.inst?.ChangeGround(id);
             itemId = 0;
-            await Engine.Current.Wait(2000);
+            await engine.Wait(2000);
             OnbtnNo();
         }
         catch (Exception e)

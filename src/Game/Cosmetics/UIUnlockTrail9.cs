@@ -159,7 +159,7 @@ public sealed class UIUnlockTrail9 : UIUnlockOffer<UIUnlockTrail9>
     {
         try
         {
-            await Engine.Current.Wait(3000);
+            await engine.Wait(3000);
             if (allkey <= 0) btnNo?.node.SetActive(true);
         }
         catch (Exception e)

@@ -343,7 +343,7 @@ public partial class CharBase : Component
         if (!getBall || shooting) return;
         SetAnimator("shot", 1, false);
         shooting = true;
-        Engine.Current.After(200, ShootLater, this);
+        engine.After(200, ShootLater, this);
     }
 
     private static readonly Action<object> ShootLater = static c => ((CharBase)c).ShootReal();

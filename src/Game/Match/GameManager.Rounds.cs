@@ -156,7 +156,7 @@ public sealed partial class GameManager
     {
         gameStat = 3;
         winForce = _force;
-        await Engine.Current.Wait(1000);
+        await engine.Wait(1000);
         if (ball != null)
         {
             ball.Free();
@@ -211,7 +211,7 @@ public sealed partial class GameManager
 
     public async Task WinPos(int winforce)
     {
-        await Engine.Current.Wait(1000);
+        await engine.Wait(1000);
         if (gameStat <= 2) return;
         ball?.Free();
         for (var i = 0; i < chars.Count; i++)

@@ -47,7 +47,7 @@ public sealed class EggManager : Component
     protected override void Update()
     {
         if (!IsOn || EggShow) return;
-        var input = Engine.Current.GetService<PointerInput>();
+        var input = engine.GetService<PointerInput>();
         if (input == null || input.TouchCount != 1) return;
         var t = input.Touches[0];
         if (t.phase == TouchPhase.Began) Tap(t.position);

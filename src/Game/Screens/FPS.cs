@@ -55,6 +55,6 @@ public sealed class FPS : Component
 
     protected override void LateUpdate()
     {
-        if (showFps) Engine.Current.GetSystem<TextOverlay>().DrawText(fpsTxt, 20, 5, fontSize, fontColor);
+        if (showFps) engine.GetSystem<TextOverlay>().DrawText(fpsTxt, 20, 5, fontSize, fontColor);
     }
 }

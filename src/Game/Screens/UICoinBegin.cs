@@ -60,7 +60,7 @@ public sealed class UICoinBegin : UIBase<UICoinBegin>, IAdBack
 
     private async Task ShowNoLater()
     {
-        await Engine.Current.Wait(3000);
+        await engine.Wait(3000);
         btnNo?.node.SetActive(true);
     }
 
@@ -80,7 +80,7 @@ public sealed class UICoinBegin : UIBase<UICoinBegin>, IAdBack
         try
         {
             await gm.InitCoinGame();
-            await Engine.Current.Wait(500);
+            await engine.Wait(500);
         }
         catch (Exception e)
         {

@@ -83,7 +83,7 @@ public sealed class UICoinFinish : UIBase<UICoinFinish>, IAdBack
 
     private async Task ShowNoThxLater()
     {
-        await Engine.Current.Wait(3000);
+        await engine.Wait(3000);
         btnNoThankFinish?.node.SetActive(true);
     }
 
@@ -144,7 +144,7 @@ public sealed class UICoinFinish : UIBase<UICoinFinish>, IAdBack
     {
         GM?.CoinGameEnd();
         SetPressable(false);
-        await Engine.Current.Wait(1300);
+        await engine.Wait(1300);
         moneyEff?.SetActive(false);
         Hide();
     }

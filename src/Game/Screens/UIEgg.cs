@@ -50,7 +50,7 @@ public sealed class UIEgg : UIBase<UIEgg>
             if (UIHome.inst is { } home && home.node.activeSelf) home.Hide();
             if (UIGame.inst is { } hud && hud.node.activeSelf) hud.Hide();
             await gm.InitCoinGame();
-            await Engine.Current.Wait(500);
+            await engine.Wait(500);
             UIGameCoin.inst?.Show();
         }
         catch (Exception e)

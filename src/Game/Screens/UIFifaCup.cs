@@ -66,7 +66,7 @@ public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
 
     private async Task ShowNoLater()
     {
-        await Engine.Current.Wait(3000);
+        await engine.Wait(3000);
         btnNo?.node.SetActive(true);
     }
 
@@ -76,7 +76,7 @@ public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
     {
         if (!isok) return;
         if (GameManager.inst != null) GameManager.inst.fifaCupGet = true;
-        try { await Engine.Current.Wait(500); }
+        try { await engine.Wait(500); }
         catch (Exception e) { Log.Error("trophy close failed: " + e.Message); return; }
         OnbtnNo();
     }

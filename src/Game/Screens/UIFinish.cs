@@ -346,7 +346,7 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
         reviveClosed = true;
         try
         {
-            await Engine.Current.Wait(1000);
+            await engine.Wait(1000);
             if (wintype != 2 || !node.activeSelf) return;
             relifetrans?.SetActive(false);
             // The decline sits where the payout button comes up: left showing it would take every press.
@@ -371,7 +371,7 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
         if (!isok) return;
         try
         {
-            await Engine.Current.Wait(1000);
+            await engine.Wait(1000);
             if (settled) return;
             settled = true;
             Hide();
@@ -387,13 +387,13 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
 
     public async void DelayShowNoThx()
     {
-        await Engine.Current.Wait(3000);
+        await engine.Wait(3000);
         btnFinish?.node.SetActive(true);
     }
 
     public async void DelayShowNoThxRevive()
     {
-        await Engine.Current.Wait(3000);
+        await engine.Wait(3000);
         if (!reviveClosed && wintype == 2 && node.activeSelf) btnNolife?.node.SetActive(true);
     }
 
@@ -401,7 +401,7 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
     {
         try
         {
-            await Engine.Current.Wait(1500);
+            await engine.Wait(1500);
             Hide();
             moneyEff?.SetActive(false);
             if (GM?.coinopen == true) UICoinBegin.inst?.Show();

@@ -99,14 +99,14 @@ public sealed class UIWorldCup : UIBase<UIWorldCup>
             var team = Team;
             if (gm.WorldCupProgress >= 1)
             {
-                if (nowStep <= 0) await Engine.Current.Wait(500);
+                if (nowStep <= 0) await engine.Wait(500);
                 if (showing != _showing) return;
                 Eliminate(group0, gm.WorldCupList4);
                 var lines = LinesOf(line0, gm.WorldCupList4, gm.WorldCupList8);
                 if (nowStep < 1)
                 {
                     if (!await Fill(lines, showing)) return;
-                    await Engine.Current.Wait(100);
+                    await engine.Wait(100);
                     if (showing != _showing) return;
                 }
                 else foreach (var l in lines) l.fillAmount = 1;
@@ -124,7 +124,7 @@ public sealed class UIWorldCup : UIBase<UIWorldCup>
             }
             if (gm.WorldCupProgress >= 2)
             {
-                if (nowStep < 2) await Engine.Current.Wait(500);
+                if (nowStep < 2) await engine.Wait(500);
                 if (showing != _showing) return;
                 Eliminate(group0, gm.WorldCupList2);
                 Eliminate(group1, gm.WorldCupList2);
@@ -132,7 +132,7 @@ public sealed class UIWorldCup : UIBase<UIWorldCup>
                 if (nowStep < 2)
                 {
                     if (!await Fill(lines, showing)) return;
-                    await Engine.Current.Wait(100);
+                    await engine.Wait(100);
                     if (showing != _showing) return;
                 }
                 else foreach (var l in lines) l.fillAmount = 1;
@@ -147,7 +147,7 @@ public sealed class UIWorldCup : UIBase<UIWorldCup>
                 }
                 if (nowStep < 2) nowStep = 2;
             }
-            await Engine.Current.Wait(300);
+            await engine.Wait(300);
             if (showing != _showing) return;
             btnBegin?.node.SetActive(true);
         }
@@ -187,7 +187,7 @@ public sealed class UIWorldCup : UIBase<UIWorldCup>
             var t = Time.time - start;
             foreach (var l in lines) l.fillAmount = t / 1f;
             if (t > 1f) return true;
-            await Engine.Current.Wait(10);
+            await engine.Wait(10);
             if (showing != _showing) return false;
         }
     }

@@ -37,7 +37,7 @@ public partial class GameMain : Component
 
             ADEvent.Create();
             MQAnalytics.InitMQAnalytics("football", GameSettings.AnalyticsAppKey, GameSettings.AnalyticsServer);
-            await Engine.Current.Wait(3000);
+            await engine.Wait(3000);
             ADEvent.inst?.OnShowBanner(false);
         }
         catch (Exception e)
@@ -68,7 +68,7 @@ public partial class GameMain : Component
         var input = node.AddComponent<InputManager>();
         input.InitInputManager();
         users.UpdateSystem();
-        await Engine.Current.Wait(10);
+        await engine.Wait(10);
 
         var gm = node.AddComponent<GameManager>();
         await gm.InitScene();

@@ -42,7 +42,7 @@ public class GameRoot : Component
 
     protected override void OnEnable()
     {
-        _engine = Engine.Current;
+        _engine = engine;
         _engine.FocusChanged += OnApplicationFocus;
     }
 
