@@ -104,8 +104,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.BeginTextureMode(Target(ref _smoothTarget, sw, sh));
             Smooth(_sceneTarget, sw, sh);
             Raylib.EndTextureMode();
-            Raylib.DrawTexturePro(_smoothTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
             Rlgl.DrawRenderBatchActive();
+            if (!GlNative.BlitToWindow(_smoothTarget.Id, sw, sh, width, height))
+            {
+                Raylib.DrawTexturePro(_smoothTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+                Rlgl.DrawRenderBatchActive();
+            }
         }
         Rlgl.EnableColorBlend();
     }
