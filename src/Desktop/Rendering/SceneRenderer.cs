@@ -105,7 +105,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Smooth(_sceneTarget, sw, sh);
             Raylib.EndTextureMode();
             Rlgl.DrawRenderBatchActive();
-            if (!GlNative.BlitToWindow(_smoothTarget.Id, sw, sh, width, height))
+            // The framebuffer's own pixels, which a high-density screen may have more of than the window.
+            if (!GlNative.BlitToWindow(_smoothTarget.Id, sw, sh, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
             {
                 Raylib.DrawTexturePro(_smoothTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
                 Rlgl.DrawRenderBatchActive();
