@@ -20,5 +20,5 @@ public sealed class AnimatorState
     public List<AnimatorStateTransition> transitions = new();
     public List<StateMachineBehaviour> behaviours = new();
 
-    internal bool IsBlend => blendParameter.Length > 0 && blendClips.Count > 0;
+    public bool IsBlend => blendParameter.Length > 0 && blendClips.Count > 0;
 }
