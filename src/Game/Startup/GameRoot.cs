@@ -184,7 +184,7 @@ public class GameRoot : Component
     }
 
     /// <summary>A text is a candidate when it holds "suc" with its quotes.</summary>
-    public static bool IsCandidate(string text) => text.Contains("\"suc\"", StringComparison.Ordinal);
+    public static bool IsCandidate(string text) => text.Contains("\"" + VersionDescription.Success + "\"", StringComparison.Ordinal);
 
     /// <summary>A candidate whose "state" is "suc": its "HotProject" and its "datas" as JSON text.</summary>
     public static bool TryAccept(string text, out int hotProject, out string datas)
@@ -195,11 +195,11 @@ public class GameRoot : Component
         try
         {
             if (JsonNode.Parse(text) is not JsonObject o) return false;
-            if (o["state"]?.GetValueKind() != JsonValueKind.String || o["state"]!.GetValue<string>() != "suc") return false;
-            var hp = o["HotProject"];
+            if (o[VersionDescription.State]?.GetValueKind() != JsonValueKind.String || o[VersionDescription.State]!.GetValue<string>() != VersionDescription.Success) return false;
+            var hp = o[VersionDescription.HotProject];
             if (hp == null || hp.GetValueKind() != JsonValueKind.Number) return false;
             hotProject = hp.GetValue<int>();
-            datas = o["datas"]?.ToJsonString() ?? "";
+            datas = o[VersionDescription.Datas]?.ToJsonString() ?? "";
             return true;
         }
         catch (JsonException)

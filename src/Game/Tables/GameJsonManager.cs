@@ -65,7 +65,7 @@ public class GameJsonManager : GameJsonBase<GameJsonManager>
 
     /// <summary>The package manifest's version of a path, or nothing when the package does not list it.</summary>
     public int? BuildVersion(string path) =>
-        jBuildJson["hotres"] is JsonObject map && map[path] is JsonValue v && v.TryGetValue<int>(out var ver) ? ver : null;
+        jBuildJson[VersionDescription.Hotres] is JsonObject map && map[path] is JsonValue v && v.TryGetValue<int>(out var ver) ? ver : null;
 
     /// <summary>
     /// Null when a downloaded manifest ("datas") can be used: "hotres", when present, an object of paths that stay in their
@@ -78,7 +78,7 @@ public class GameJsonManager : GameJsonBase<GameJsonManager>
         JsonObject manifest;
         try { manifest = ParseObject(datas, "\"datas\""); }
         catch (InvalidDataException e) { return e.Message; }
-        if (manifest["hotres"] is { } hotres && hotres is not JsonObject) return "\"hotres\" is not an object";
+        if (manifest[VersionDescription.Hotres] is { } hotres && hotres is not JsonObject) return "\"hotres\" is not an object";
         try
         {
             foreach (var (path, ver) in ReadHotres(manifest, "\"hotres\""))
@@ -88,10 +88,10 @@ public class GameJsonManager : GameJsonBase<GameJsonManager>
             }
         }
         catch (InvalidDataException e) { return e.Message; }
-        var fcm = manifest["FCM"];
+        var fcm = manifest[VersionDescription.Fcm];
         if (fcm == null) return null;
         if (fcm is not JsonObject block) return "\"FCM\" is not an object";
-        foreach (var key in new[] { "switch_on", "ver" })
+        foreach (var key in new[] { VersionDescription.FcmSwitchOn, VersionDescription.FcmVer })
             if (block[key] is { } value && (value is not JsonValue n || !n.TryGetValue<int>(out _)))
                 return $"\"FCM\": {key} is not a whole number";
         return null;
@@ -113,7 +113,7 @@ public class GameJsonManager : GameJsonBase<GameJsonManager>
 
     private static IEnumerable<(string path, int ver)> ReadHotres(JsonObject manifest, string what)
     {
-        var hotres = manifest["hotres"];
+        var hotres = manifest[VersionDescription.Hotres];
         if (hotres == null) yield break;
         if (hotres is not JsonObject map) throw new InvalidDataException(what + ": \"hotres\" is not an object");
         foreach (var (path, value) in map)
@@ -126,11 +126,11 @@ public class GameJsonManager : GameJsonBase<GameJsonManager>
 
     private static FCMVer? ReadFcm(JsonObject manifest)
     {
-        if (manifest["FCM"] is not JsonObject block) return null;
+        if (manifest[VersionDescription.Fcm] is not JsonObject block) return null;
         return new FCMVer
         {
-            switch_on = block["switch_on"] is JsonValue s && s.TryGetValue<int>(out var on) ? on : 0,
-            ver = block["ver"] is JsonValue v && v.TryGetValue<int>(out var ver) ? ver : 0,
+            switch_on = block[VersionDescription.FcmSwitchOn] is JsonValue s && s.TryGetValue<int>(out var on) ? on : 0,
+            ver = block[VersionDescription.FcmVer] is JsonValue v && v.TryGetValue<int>(out var ver) ? ver : 0,
         };
     }
 }
