@@ -1,6 +1,7 @@
+using DribbleCup.AssetBuilder.Sounds;
 using DribbleCup.Platform.Assets;
 
-namespace DribbleCup.AssetBuilder.Sounds;
+namespace DribbleCup.AssetBuilder.Steps;
 
 /// <summary>
 /// The sound bank "reboot/sounds/comm.sds": every effect the game plays by name, and the home and

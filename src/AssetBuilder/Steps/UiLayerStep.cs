@@ -1,9 +1,10 @@
+using DribbleCup.AssetBuilder.Ui;
 using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Screens;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 
-namespace DribbleCup.AssetBuilder.Ui;
+namespace DribbleCup.AssetBuilder.Steps;
 
 /// <summary>
 /// Writes the screen layer "reboot/ui/uimain.ui": one prefab "uimain", a 720 x 1280 canvas carrying

@@ -1,4 +1,6 @@
-namespace DribbleCup.AssetBuilder.World;
+using DribbleCup.AssetBuilder.World;
+
+namespace DribbleCup.AssetBuilder.Steps;
 
 /// <summary>Writes the match scene, "reboot/scene/scene1.mo".</summary>
 public sealed class SceneStep : IBuildStep

@@ -1,6 +1,7 @@
+using DribbleCup.AssetBuilder.Ui;
 using DribbleCup.Platform.Assets;
 
-namespace DribbleCup.AssetBuilder.Ui;
+namespace DribbleCup.AssetBuilder.Steps;
 
 /// <summary>Writes the two UI atlases, "reboot/ui/atlas_main_compress.sa" and "reboot/ui/atlas_main_hightquality.sa".</summary>
 public sealed class UiAtlasStep : IBuildStep

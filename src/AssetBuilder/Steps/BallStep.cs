@@ -1,4 +1,6 @@
-namespace DribbleCup.AssetBuilder.World;
+using DribbleCup.AssetBuilder.World;
+
+namespace DribbleCup.AssetBuilder.Steps;
 
 /// <summary>Writes the ball bundle and one trail bundle per trail row.</summary>
 public sealed class BallStep : IBuildStep

@@ -1,6 +1,7 @@
-using DribbleCup.AssetBuilder.Steps;
+using DribbleCup.AssetBuilder.World;
 
-namespace DribbleCup.AssetBuilder.World;
+
+namespace DribbleCup.AssetBuilder.Steps;
 
 /// <summary>Writes the footballer model, "reboot/char/char1.mo".</summary>
 public sealed class CharStep : IBuildStep
