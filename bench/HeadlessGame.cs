@@ -75,6 +75,7 @@ internal sealed class HeadlessGame : IDisposable
                 _host.Step();
                 var b1 = GC.GetAllocatedBytesForCurrentThread();
                 _host.Engine.Profiler = null;
+                (profile as AllocProfile)?.FrameEnds(counted && inPlay && gm.gameStat == 2);
                 if (counted && inPlay && gm.gameStat == 2)
                 {
                     bytes += b1 - b0;

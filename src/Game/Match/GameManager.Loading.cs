@@ -148,6 +148,12 @@ public sealed partial class GameManager
             chars.Add(c);
         }
         res.Release();
+        if (PoolManager.inst != null)
+        {
+            PoolManager.inst.TopUp();
+            // The scene's own effect templates are new with every load.
+            foreach (var name in MatchJuice.Effects) PoolManager.inst.Prewarm(Prefabs.inst?.GetNode(name), typeof(PoolParticleDestroy));
+        }
         gameStat = 1;
         if (buffSpeedNextEnable)
         {

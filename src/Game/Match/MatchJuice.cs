@@ -16,6 +16,9 @@ public static class MatchJuice
     public const string GoalConfetti = "goalConfetti";
     public const string Roar = "roar";
 
+    /// <summary>The scene's effect templates that play through the pool (the footballer's revival included).</summary>
+    internal static readonly string[] Effects = [HitBurst, GoalConfetti, "reborn"];
+
     public static void KnockDown(Vector3 at)
     {
         Spawn(HitBurst, at + new Vector3(0, 0.9f, 0), 1.2f);

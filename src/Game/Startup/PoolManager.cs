@@ -48,6 +48,10 @@ public class PoolManager
         }
         configure?.Invoke(ctrl);
         ctrl.Init(copy, gid, _delayDestroy);
+        var pool = PoolOf(gid);
+        pool.template ??= obj;
+        pool.controller ??= pbase;
+        if (++pool.live > _mostByName.GetValueOrDefault(obj.name)) _mostByName[obj.name] = pool.live;
         if (!ctrl.manualDestory) CheckJoin(ctrl);
         return ctrl;
     }
@@ -72,14 +76,79 @@ public class PoolManager
             Node.Destroy(tf.transform);
             return;
         }
-        if (!dictPools.TryGetValue(GID, out var pool))
-        {
-            pool = new PoolObject { GID = GID };
-            dictPools[GID] = pool;
-        }
+        var pool = PoolOf(GID);
+        if (pool.live > 0) pool.live--;
         tf.DestroyCallBack();
         pool.poolObjList.Enqueue(tf);
         if (!tf.transform.IsDestroyed) tf.transform.SetActive(false);
+    }
+
+    private PoolObject PoolOf(int gid)
+    {
+        if (!dictPools.TryGetValue(gid, out var pool))
+        {
+            pool = new PoolObject { GID = gid };
+            dictPools[gid] = pool;
+        }
+        return pool;
+    }
+
+    /// <summary>Idle copies kept beyond the most a pool has had out at once.</summary>
+    public const int Headroom = 2;
+
+    // The most copies of a template (by name) out at once, over the run: a match's scene brings its own
+    // templates each time it loads, so the count outlives any one template.
+    private readonly Dictionary<string, int> _mostByName = new();
+
+    /// <summary>
+    /// Called while a match loads: every pool that has been used gets idle copies (made switched off, so
+    /// nothing plays or sounds) up to the most it has had out at once plus <see cref="Headroom"/>, so
+    /// effects and sounds in play come from the pool instead of being cloned then.
+    /// </summary>
+    public void TopUp()
+    {
+        if (!_isOpen) return;
+        foreach (var pool in dictPools.Values)
+            if (pool.template != null && pool.controller != null) Fill(pool, pool.template, pool.controller);
+    }
+
+    /// <summary>As <see cref="TopUp"/>, for a template that may not have been used yet (a newly loaded scene's).</summary>
+    public void Prewarm(Node? template, Type controller)
+    {
+        if (!_isOpen || template == null) return;
+        var pool = PoolOf(template.GetInstanceID());
+        pool.template ??= template;
+        pool.controller ??= controller;
+        Fill(pool, template, controller);
+    }
+
+    private void Fill(PoolObject pool, Node template, Type controller)
+    {
+        if (template.IsDestroyed || !_mostByName.TryGetValue(template.name, out var most)) return;
+        // A live template in a scene would wake as it is switched back on: such a pool fills in play as before.
+        if (template.scene != null && template.activeSelf) return;
+        // Copies destroyed with an old scene no longer count.
+        var idle = 0;
+        foreach (var c in pool.poolObjList) if (!c.transform.IsDestroyed) idle++;
+        var want = most + Headroom;
+        if (idle >= want) return;
+        var wasActive = template.activeSelf;
+        if (wasActive) template.SetActive(false);
+        try
+        {
+            for (; idle < want; idle++)
+            {
+                var copy = Cloner.Instantiate(template);
+                var ctrl = (PoolBase)Activator.CreateInstance(controller)!;
+                ctrl.transform = copy;
+                ctrl.ResGID = pool.GID;
+                pool.poolObjList.Enqueue(ctrl);
+            }
+        }
+        finally
+        {
+            if (wasActive) template.SetActive(true);
+        }
     }
 
     public void CheckJoin(PoolBase obj)

@@ -13,7 +13,12 @@ public class PoolParticleDestroy : PoolBase
     public override void Init(Node _trs, int _ResGID, float _delayTime)
     {
         base.Init(_trs, _ResGID, _delayTime);
-        if (checkLife) pars = _trs.GetComponentsInChildren<ParticleSystem>(true);
+        if (checkLife)
+        {
+            // The same list each time the copy comes out of the pool: the copy's systems do not change.
+            pars.Clear();
+            _trs.CollectInChildren(pars, true);
+        }
     }
 
     public override bool Check()
@@ -31,5 +36,9 @@ public class PoolParticleDestroy : PoolBase
 
     public static PoolParticleDestroy Create(Node obj, Vector3 pos, Quaternion qua, float _delayDestroy, bool checkLife = false) =>
         (PoolParticleDestroy)PoolManager.inst.CreateGameObject(typeof(PoolParticleDestroy), obj, pos, qua, _delayDestroy,
-            c => ((PoolParticleDestroy)c).checkLife = checkLife);
+            checkLife ? CheckLife : NoCheckLife);
+
+    // Made once: a lambda catching the flag would be new garbage at every effect in play.
+    private static readonly Action<PoolBase> CheckLife = static c => ((PoolParticleDestroy)c).checkLife = true;
+    private static readonly Action<PoolBase> NoCheckLife = static c => ((PoolParticleDestroy)c).checkLife = false;
 }

@@ -77,6 +77,32 @@ public class PoolAndSoundTests
         Assert.NotSame(b.transform, c.transform);
     }
 
+    [Fact]
+    public void ATopUpMakesSilentIdleCopiesSoTheNextBusySpellClonesNothing()
+    {
+        using var host = Boot();
+        SoundManager.inst.soundsDict["peng"] = Clip(0.5f);
+        int Copies() => host.Engine.Scenes.AllRoots().Sum(r => Named(r, "sound_peng"));
+        static int Named(Node n, string name) => (n.name == name ? 1 : 0) + n.children.Sum(c => Named(c, name));
+
+        for (var i = 0; i < 3; i++) SoundManager.inst.playSound("peng", 1f);
+        Assert.Equal(3, Copies());
+        host.StepSeconds(3); // all three back in the pool
+
+        // While the next match loads: two more than the most ever out at once, made off and silent.
+        PoolManager.inst.TopUp();
+        Assert.Equal(3 + PoolManager.Headroom, Copies());
+        var idle = PoolManager.inst.dictPools.Values.SelectMany(p => p.poolObjList).Select(c => c.transform).ToList();
+        Assert.Equal(3 + PoolManager.Headroom, idle.Count);
+        Assert.All(idle, n => Assert.False(n.activeInHierarchy));
+        Assert.All(idle, n => Assert.False(n.GetComponent<AudioSource>()!.isPlaying));
+
+        // A busier spell than before is served from the pool, every copy sounding.
+        for (var i = 0; i < 3 + PoolManager.Headroom; i++) SoundManager.inst.playSound("peng", 1f);
+        Assert.Equal(3 + PoolManager.Headroom, Copies());
+        Assert.All(idle, n => Assert.True(n.GetComponent<AudioSource>()!.isPlaying));
+    }
+
     [Theory]
     [InlineData(0.01f, false)]
     [InlineData(0.011f, true)]

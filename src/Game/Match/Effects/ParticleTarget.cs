@@ -30,8 +30,7 @@ public sealed class ParticleTarget : Component
         particleSys = node.GetComponent<ParticleSystem>();
         if (particleSys != null)
         {
-            particles = new Particle[Math.Max(1, particleSys.maxParticles)];
-            _from = new Vector3[particles.Length];
+            MakeBuffers(particleSys);
             if (targetTransform != null)
             {
                 particleSys.simulationSpace = ParticleSimulationSpace.Custom;
@@ -39,6 +38,20 @@ public sealed class ParticleTarget : Component
             }
         }
         begintime = Time.time + delaytime;
+    }
+
+    // A pooled copy is made while the match loads and started in play: its buffers come with the copy.
+    protected override void OnCloned(Component original)
+    {
+        var ps = node.GetComponent<ParticleSystem>();
+        if (ps != null) MakeBuffers(ps);
+    }
+
+    private void MakeBuffers(ParticleSystem ps)
+    {
+        var n = Math.Max(1, ps.maxParticles);
+        if (particles.Length != n) particles = new Particle[n];
+        if (_from.Length != n) _from = new Vector3[n];
     }
 
     protected override void OnEnable()
