@@ -37,7 +37,7 @@ public static class CommandLine
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed of the game's random source", HelpName = "N", CustomParser = ParseSeed };
     private static readonly Option<string> LogLevelOption = new("--log-level") { Description = "debug, info, warning, error or none", DefaultValueFactory = _ => "info" };
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the lit test scene instead of the game" };
-    private static readonly Option<string?> UiPreview = new("--ui-preview") { Description = "Show one screen of the built layer over a test scene (hud, round, extra, champion, victory, defeat, payout, setting, egg, coin, home, country, bracket, fifa, shop0 to shop4, ball, ballbar, ground, groundopen, ani, chest, chestout)", HelpName = "NAME" };
+    private static readonly Option<string?> UIPreview = new("--ui-preview") { Description = "Show one screen of the built layer over a test scene (hud, round, extra, champion, victory, defeat, payout, setting, egg, coin, home, country, bracket, fifa, shop0 to shop4, ball, ballbar, ground, groundopen, ani, chest, chestout)", HelpName = "NAME" };
     private static readonly Option<string?> Preview = new("--preview") { Description = "Show a part of the game on its own: world, world:knock, world:super, world:rebound, world:goal, world:buffs, world:coin, world:ground1 to world:ground9 (on that pitch), coin, coin:offer or coin:finish", HelpName = "WHAT" };
     private static readonly Option<string?> Bench = new("--bench") { Description = "Run a benchmark (render: a match-sized test scene; scene: the built match scene) and print frame times", HelpName = "NAME" };
 
@@ -120,7 +120,7 @@ public static class CommandLine
         var root = new RootCommand("Dribble Cup, a casual 3D football game")
         {
             DataDir, PackageDir, Lang, ResServer, Ads, Window, Fullscreen, Fps, Headless, Autoplay,
-            Frames, Seconds, Screenshot, Seed, LogLevelOption, Demo, Bench, UiPreview, Preview,
+            Frames, Seconds, Screenshot, Seed, LogLevelOption, Demo, Bench, UIPreview, Preview,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -166,7 +166,7 @@ public static class CommandLine
             },
             Demo = r.GetValue(Demo),
             Bench = r.GetValue(Bench),
-            UiPreview = r.GetValue(UiPreview),
+            UIPreview = r.GetValue(UIPreview),
             Preview = r.GetValue(Preview),
         };
     }

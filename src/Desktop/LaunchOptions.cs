@@ -35,7 +35,7 @@ public sealed record LaunchOptions
     /// <summary>Name of a benchmark to run ("render"), or null.</summary>
     public string? Bench { get; init; }
     /// <summary>Name of a screen to preview over the test scene (--ui-preview), or null.</summary>
-    public string? UiPreview { get; init; }
+    public string? UIPreview { get; init; }
     /// <summary>A part of the game shown on its own ("world"), or null.</summary>
     public string? Preview { get; init; }
 

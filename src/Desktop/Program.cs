@@ -92,13 +92,13 @@ public static class Program
     }
 
     private static bool PlaysTheGame(LaunchOptions o) =>
-        o.UiPreview == null && o.Preview == null && !o.Demo;
+        o.UIPreview == null && o.Preview == null && !o.Demo;
 
     private static void Boot(Engine engine, LaunchOptions options)
     {
-        if (options.UiPreview != null)
+        if (options.UIPreview != null)
         {
-            Preview.UiPreview.Boot(engine, options);
+            Preview.UIPreview.Boot(engine, options);
             return;
         }
         if (options.Preview?.StartsWith("coin", StringComparison.Ordinal) == true)

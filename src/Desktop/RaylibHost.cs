@@ -30,7 +30,7 @@ public sealed partial class RaylibHost : IDisposable
         Raylib.SetTraceLogLevel(options.LogLevel <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         // Only the game keeps its window between launches; previews, the demo and benchmarks open as asked.
-        _prefs = options.UiPreview == null && options.Preview == null && !options.Demo && options.Bench == null
+        _prefs = options.UIPreview == null && options.Preview == null && !options.Demo && options.Bench == null
             ? PreferenceStore.InFolder(options.Paths().PersistentDataPath)
             : null;
         var place = WindowPlacement.Choose(options, _prefs);

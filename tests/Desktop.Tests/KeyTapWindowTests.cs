@@ -6,7 +6,7 @@ namespace DribbleCup.Desktop.Tests;
 /// Keys tapped faster than a frame (pressed and let go between two polls of the window) still reach the
 /// game: real X key events from xdotool into the demo window, which logs the keys the game acts on.
 /// </summary>
-[Collection(nameof(UiClickWindowTests))]
+[Collection(nameof(UIClickWindowTests))]
 public class KeyTapWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]

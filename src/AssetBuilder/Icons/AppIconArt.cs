@@ -1,5 +1,5 @@
 using SkiaSharp;
-using static DribbleCup.AssetBuilder.Ui.UiPaint;
+using static DribbleCup.AssetBuilder.UI.UIPaint;
 
 namespace DribbleCup.AssetBuilder.Icons;
 

@@ -16,7 +16,7 @@ public sealed class UIManager
     public void InitUIManager()
     {
         inst = this;
-        UiResources.Install();
+        UIResources.Install();
     }
 
     /// <summary>Builds the layer from the finished request of "reboot/ui/uimain.ui"; the bundle stays loaded.</summary>
@@ -27,7 +27,7 @@ public sealed class UIManager
             Log.Error("uimain init failed ! (uimain加载失败了!)");
             return;
         }
-        UiResources.Install();
+        UIResources.Install();
         var bundle = AssetBundle.LoadFromMemory(www.bytes, www.url);
         uimainBundle = bundle;
         var names = bundle?.GetAllAssetNames();

@@ -17,13 +17,13 @@ public class ButtonTests
 
         public Screen()
         {
-            canvas = UiFixture.MakeCanvas();
-            button = UiFixture.Button(canvas.node, "btnBegin", new(0, -300), new(240, 90));
+            canvas = UIFixture.MakeCanvas();
+            button = UIFixture.Button(canvas.node, "btnBegin", new(0, -300), new(240, 90));
             button.onClick.AddListener(OnBegin);
         }
 
         public void OnBegin() => clicks++;
-        public Vector2 centre => UiFixture.ScreenCentre(canvas, button.node);
+        public Vector2 centre => UIFixture.ScreenCentre(canvas, button.node);
         public void Dispose() => host.Dispose();
     }
 
@@ -114,7 +114,7 @@ public class ButtonTests
     public void LabelOnTheButtonPassesThePressToIt()
     {
         using var s = new Screen();
-        var label = UiFixture.Rect(s.button.node, "txtBegin", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One).node.AddComponent<Text>();
+        var label = UIFixture.Rect(s.button.node, "txtBegin", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One).node.AddComponent<Text>();
         label.text = "开始 Start";
         Assert.Same(label, EventSystem.current!.Raycast(s.centre));
         s.host.Tap(s.centre.X, s.centre.Y);
@@ -151,7 +151,7 @@ public class ButtonTests
         Assert.Same(copy.node.GetComponent<Image>(), copy.targetGraphic);
         var copyClicks = 0;
         copy.onClick.AddListener(() => copyClicks++);
-        var at = UiFixture.ScreenCentre(s.canvas, copy.node);
+        var at = UIFixture.ScreenCentre(s.canvas, copy.node);
         s.host.Tap(at.X, at.Y);
         Assert.Equal((0, 1), (s.clicks, copyClicks));
         s.host.Tap(s.centre.X, s.centre.Y);

@@ -17,18 +17,18 @@ public class FocusNavigatorTests
 
         public Screen()
         {
-            var canvas = UiFixture.MakeCanvas();
-            a = UiFixture.Button(canvas.node, "a", new(-120, 300), new(160, 90));
-            b = UiFixture.Button(canvas.node, "b", new(120, 296), new(160, 90));
-            c = UiFixture.Button(canvas.node, "c", new(-120, 150), new(160, 90));
-            d = UiFixture.Button(canvas.node, "d", new(120, 150), new(160, 90));
-            main = UiFixture.Button(canvas.node, "main", new(0, -200), new(400, 120));
-            open = UiFixture.Button(canvas.node, "open", new(0, -400), new(160, 90));
-            dialog = UiFixture.MakeCanvas("dialog", sortingOrder: 5);
+            var canvas = UIFixture.MakeCanvas();
+            a = UIFixture.Button(canvas.node, "a", new(-120, 300), new(160, 90));
+            b = UIFixture.Button(canvas.node, "b", new(120, 296), new(160, 90));
+            c = UIFixture.Button(canvas.node, "c", new(-120, 150), new(160, 90));
+            d = UIFixture.Button(canvas.node, "d", new(120, 150), new(160, 90));
+            main = UIFixture.Button(canvas.node, "main", new(0, -200), new(400, 120));
+            open = UIFixture.Button(canvas.node, "open", new(0, -400), new(160, 90));
+            dialog = UIFixture.MakeCanvas("dialog", sortingOrder: 5);
             // The dialog's backdrop catches every press, so the screen below is out of reach.
-            UiFixture.Rect(dialog.node, "dim", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One).node.AddComponent<Image>();
-            ok = UiFixture.Button(dialog.node, "ok", new(0, 0), new(300, 100));
-            close = UiFixture.Button(dialog.node, "close", new(200, 300), new(80, 80));
+            UIFixture.Rect(dialog.node, "dim", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One).node.AddComponent<Image>();
+            ok = UIFixture.Button(dialog.node, "ok", new(0, 0), new(300, 100));
+            close = UIFixture.Button(dialog.node, "close", new(200, 300), new(80, 80));
             dialog.node.SetActive(false);
             foreach (var x in new[] { a, b, c, d, main, open, ok, close }) x.onClick.AddListener(() => clicks.Add(x.node.name));
             open.onClick.AddListener(() => dialog.node.SetActive(true));

@@ -17,12 +17,12 @@ public class GestureBlockingTests
         var states = new List<GestureRecognizerState>();
         pan.StateUpdated += g => states.Add(g.State);
         if (gesturesFirst) host.Engine.GetSystem<GestureManager>().AddGesture(pan);
-        var canvas = UiFixture.MakeCanvas();
-        var button = UiFixture.Button(canvas.node, "btnSetting", new(0, 400), new(120, 120));
+        var canvas = UIFixture.MakeCanvas();
+        var button = UIFixture.Button(canvas.node, "btnSetting", new(0, 400), new(120, 120));
         if (!gesturesFirst) host.Engine.GetSystem<GestureManager>().AddGesture(pan);
         var clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        var on = UiFixture.ScreenCentre(canvas, button.node);
+        var on = UIFixture.ScreenCentre(canvas, button.node);
 
         host.Drag(on, on + new Vector2(0, -300), 10);
         Assert.Empty(states);

@@ -22,10 +22,10 @@ public class HitTestTests
     public void TopmostRaycastTargetWins(Change change, string expected)
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        UiFixture.Image(canvas.node, "back", Vector2.Zero, new(300, 300));
-        var holder = UiFixture.Rect(canvas.node, "holder", Vector2.Zero, new(200, 200)).node;
-        var front = UiFixture.Image(holder, "front", Vector2.Zero, new(100, 100));
+        var canvas = UIFixture.MakeCanvas();
+        UIFixture.Image(canvas.node, "back", Vector2.Zero, new(300, 300));
+        var holder = UIFixture.Rect(canvas.node, "holder", Vector2.Zero, new(200, 200)).node;
+        var front = UIFixture.Image(holder, "front", Vector2.Zero, new(100, 100));
         switch (change)
         {
             case Change.FrontNotTarget: front.raycastTarget = false; break;
@@ -40,10 +40,10 @@ public class HitTestTests
     public void HigherSortingOrderIsOnTopWhateverTheCreationOrder()
     {
         using var host = new HeadlessHost();
-        var top = UiFixture.MakeCanvas("top", sortingOrder: 10);
-        var bottom = UiFixture.MakeCanvas("bottom", sortingOrder: 0);
-        UiFixture.Image(top.node, "popup", Vector2.Zero, new(100, 100));
-        UiFixture.Image(bottom.node, "screen", Vector2.Zero, new(720, 1280));
+        var top = UIFixture.MakeCanvas("top", sortingOrder: 10);
+        var bottom = UIFixture.MakeCanvas("bottom", sortingOrder: 0);
+        UIFixture.Image(top.node, "popup", Vector2.Zero, new(100, 100));
+        UIFixture.Image(bottom.node, "screen", Vector2.Zero, new(720, 1280));
         var es = EventSystem.current!;
         Assert.Equal("popup", es.Raycast(Centre)?.node.name);
         Assert.Equal("screen", es.Raycast(Centre + new Vector2(200, 0))?.node.name);
@@ -59,8 +59,8 @@ public class HitTestTests
     public void ScaledAndRotatedWidgetsAreHitWhereTheyAreDrawn()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var img = UiFixture.Image(canvas.node, "bar", Vector2.Zero, new(200, 20));
+        var canvas = UIFixture.MakeCanvas();
+        var img = UIFixture.Image(canvas.node, "bar", Vector2.Zero, new(200, 20));
         var es = EventSystem.current!;
         Assert.NotNull(es.Raycast(Centre + new Vector2(90, 0)));
         img.node.localEulerAngles = new Vector3(0, 0, 90);
@@ -75,23 +75,23 @@ public class HitTestTests
     public void PointerBlockerAnswersTrueOverAButtonAndFalseOverEmptyCanvas()
     {
         using var host = new HeadlessHost(width: 540, height: 960);
-        var canvas = UiFixture.MakeCanvas();
-        var button = UiFixture.Button(canvas.node, "btn", new(0, -400), new(200, 80));
-        UiFixture.Rect(canvas.node, "layout only", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        var canvas = UIFixture.MakeCanvas();
+        var button = UIFixture.Button(canvas.node, "btn", new(0, -400), new(200, 80));
+        UIFixture.Rect(canvas.node, "layout only", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
         var blocker = host.Engine.GetService<IPointerBlocker>();
         Assert.NotNull(blocker);
-        Assert.True(blocker.Blocks(UiFixture.ScreenCentre(canvas, button.node)));
+        Assert.True(blocker.Blocks(UIFixture.ScreenCentre(canvas, button.node)));
         Assert.False(blocker.Blocks(new Vector2(270, 480)));
         button.node.SetActive(false);
-        Assert.False(blocker.Blocks(UiFixture.ScreenCentre(canvas, button.node)));
+        Assert.False(blocker.Blocks(UIFixture.ScreenCentre(canvas, button.node)));
     }
 
     [Fact]
     public void CanvasInsideAnInactiveTemplateIsNotHit()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        UiFixture.Image(canvas.node, "img", Vector2.Zero, new(100, 100));
+        var canvas = UIFixture.MakeCanvas();
+        UIFixture.Image(canvas.node, "img", Vector2.Zero, new(100, 100));
         canvas.node.SetActive(false);
         Assert.Null(EventSystem.current!.Raycast(Centre));
         canvas.node.SetActive(true);
@@ -104,11 +104,11 @@ public class HitTestTests
     public void MaskedPartsOfAListAreNeitherHitNorBlock()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var view = UiFixture.Rect(canvas.node, "view", Vector2.Zero, new(200, 200));
+        var canvas = UIFixture.MakeCanvas();
+        var view = UIFixture.Rect(canvas.node, "view", Vector2.Zero, new(200, 200));
         view.node.AddComponent<RectMask2D>();
-        var content = UiFixture.Rect(view.node, "content", new(0, -150), new(200, 500));
-        UiFixture.Image(content.node, "entry", Vector2.Zero, new(200, 500));
+        var content = UIFixture.Rect(view.node, "content", new(0, -150), new(200, 500));
+        UIFixture.Image(content.node, "entry", Vector2.Zero, new(200, 500));
         var es = EventSystem.current!;
         Assert.Equal("entry", es.Raycast(Centre)?.node.name);
         Assert.Null(es.Raycast(Centre + new Vector2(0, -150))); // inside the entry, outside the view
@@ -119,11 +119,11 @@ public class HitTestTests
     public void DisabledRaycasterLetsPressesThroughTheWholeCanvas()
     {
         using var host = new HeadlessHost();
-        var under = UiFixture.MakeCanvas("under");
-        var over = UiFixture.MakeCanvas("over", 5);
+        var under = UIFixture.MakeCanvas("under");
+        var over = UIFixture.MakeCanvas("over", 5);
         var raycaster = over.node.AddComponent<GraphicRaycaster>();
-        UiFixture.Image(under.node, "screen", Vector2.Zero, new(720, 1280));
-        UiFixture.Image(over.node, "popup", Vector2.Zero, new(300, 300));
+        UIFixture.Image(under.node, "screen", Vector2.Zero, new(720, 1280));
+        UIFixture.Image(over.node, "popup", Vector2.Zero, new(300, 300));
         Assert.Equal("popup", EventSystem.current!.Raycast(Centre)?.node.name);
         raycaster.enabled = false;
         Assert.Equal("screen", EventSystem.current!.Raycast(Centre)?.node.name);
@@ -133,9 +133,9 @@ public class HitTestTests
     public void SliderStretchesItsFillWithTheValue()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var bar = UiFixture.Rect(canvas.node, "prog", Vector2.Zero, new(400, 20));
-        var fill = UiFixture.Rect(bar.node, "fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        var canvas = UIFixture.MakeCanvas();
+        var bar = UIFixture.Rect(canvas.node, "prog", Vector2.Zero, new(400, 20));
+        var fill = UIFixture.Rect(bar.node, "fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
         var slider = bar.node.AddComponent<Slider>();
         slider.fillRect = fill;
         var seen = new List<float>();
@@ -152,14 +152,14 @@ public class HitTestTests
     public void CanPressTellsWhetherAButtonIsReachable()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var button = UiFixture.Button(canvas.node, "btnBegin", Vector2.Zero, new(200, 80));
+        var canvas = UIFixture.MakeCanvas();
+        var button = UIFixture.Button(canvas.node, "btnBegin", Vector2.Zero, new(200, 80));
         var es = EventSystem.current!;
         Assert.True(es.CanPress(button));
         button.interactable = false;
         Assert.False(es.CanPress(button));
         button.interactable = true;
-        var popup = UiFixture.Image(canvas.node, "popup", Vector2.Zero, new(720, 1280));
+        var popup = UIFixture.Image(canvas.node, "popup", Vector2.Zero, new(720, 1280));
         Assert.False(es.CanPress(button));
         popup.raycastTarget = false;
         Assert.True(es.CanPress(button));

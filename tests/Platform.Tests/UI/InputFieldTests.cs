@@ -8,9 +8,9 @@ public class InputFieldTests
 {
     private static (InputField field, Text label, Image placeholder) MakeField(Canvas canvas, string name, Vector2 at)
     {
-        var bg = UiFixture.Image(canvas.node, name, at, new(400, 80));
-        var label = UiFixture.Rect(bg.node, "Text", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One).node.AddComponent<Text>();
-        var hint = UiFixture.Image(bg.node, "Placeholder", Vector2.Zero, new(300, 40));
+        var bg = UIFixture.Image(canvas.node, name, at, new(400, 80));
+        var label = UIFixture.Rect(bg.node, "Text", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One).node.AddComponent<Text>();
+        var hint = UIFixture.Image(bg.node, "Placeholder", Vector2.Zero, new(300, 40));
         var field = bg.node.AddComponent<InputField>();
         field.targetGraphic = bg;
         field.textComponent = label;
@@ -22,7 +22,7 @@ public class InputFieldTests
     public void TypingGoesToTheClickedFieldAndAPressElsewhereEndsTheEdit()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
+        var canvas = UIFixture.MakeCanvas();
         var (nameInput, nameLabel, hint) = MakeField(canvas, "nameInput", new(0, 200));
         var (idInput, _, _) = MakeField(canvas, "idInput", new(0, 0));
         idInput.characterLimit = 18;
@@ -34,7 +34,7 @@ public class InputFieldTests
         host.Step();
         Assert.Equal("", nameInput.text);
 
-        var at = UiFixture.ScreenCentre(canvas, nameInput.node);
+        var at = UIFixture.ScreenCentre(canvas, nameInput.node);
         host.Tap(at.X, at.Y);
         Assert.True(nameInput.isFocused);
         Assert.False(hint.enabled);
@@ -44,7 +44,7 @@ public class InputFieldTests
         Assert.Equal("张三", nameInput.text);
         Assert.StartsWith("张三", nameLabel.text);
 
-        var idAt = UiFixture.ScreenCentre(canvas, idInput.node);
+        var idAt = UIFixture.ScreenCentre(canvas, idInput.node);
         host.Tap(idAt.X, idAt.Y);
         Assert.Equal(["张三"], ended);
         Assert.True(idInput.isFocused);
@@ -60,7 +60,7 @@ public class InputFieldTests
     public void DigitsOnlyFieldDropsOtherCharacters()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
+        var canvas = UIFixture.MakeCanvas();
         var (field, _, _) = MakeField(canvas, "num", Vector2.Zero);
         field.contentType = InputContentType.IntegerNumber;
         field.text = "12a3-4";

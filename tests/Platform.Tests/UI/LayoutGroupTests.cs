@@ -11,16 +11,16 @@ public class LayoutGroupTests
     public void GridPlacesCopiesOfAnEntryInRowsAndSkipsHiddenOnes()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
+        var canvas = UIFixture.MakeCanvas();
         // a 640 x 500 list at the canvas centre: canvas x 40..680, y 390..890
-        var list = UiFixture.Rect(canvas.node, "list", Vector2.Zero, new(640, 500));
+        var list = UIFixture.Rect(canvas.node, "list", Vector2.Zero, new(640, 500));
         var grid = list.node.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(300, 100);
         grid.spacing = new Vector2(20, 10);
         grid.padding = new RectOffset(10, 10, 10, 10);
         grid.constraint = GridConstraint.FixedColumnCount;
         grid.constraintCount = 2;
-        var template = UiFixture.Image(list.node, "countryOneDefault", Vector2.Zero, new(50, 50)).node;
+        var template = UIFixture.Image(list.node, "countryOneDefault", Vector2.Zero, new(50, 50)).node;
         template.SetActive(false);
         var entries = Enumerable.Range(0, 5).Select(_ => { var c = Cloner.Instantiate(template, list.node); c.SetActive(true); return c; }).ToList();
         host.Step();

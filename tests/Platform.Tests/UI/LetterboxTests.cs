@@ -21,7 +21,7 @@ public class LetterboxTests
     public void WindowPixelsMapToCanvasPoints(int w, int h, float sx, float sy, float cx, float cy)
     {
         using var host = new HeadlessHost(width: w, height: h);
-        var canvas = UiFixture.MakeCanvas();
+        var canvas = UIFixture.MakeCanvas();
         var scaler = canvas.node.GetComponent<CanvasScaler>()!;
 
         var p = scaler.ScreenToCanvas(new Vector2(sx, sy));
@@ -54,8 +54,8 @@ public class LetterboxTests
     public void PressInTheBarsHitsNothingEvenUnderAFullScreenPanel()
     {
         using var host = new HeadlessHost(width: 1280, height: 720);
-        var canvas = UiFixture.MakeCanvas();
-        UiFixture.Rect(canvas.node, "panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One).node.AddComponent<Image>();
+        var canvas = UIFixture.MakeCanvas();
+        UIFixture.Rect(canvas.node, "panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One).node.AddComponent<Image>();
         var es = EventSystem.current!;
         Assert.NotNull(es.Raycast(new Vector2(640, 360)));
         Assert.Null(es.Raycast(new Vector2(100, 360)));

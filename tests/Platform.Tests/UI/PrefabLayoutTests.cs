@@ -29,10 +29,10 @@ public class PrefabLayoutTests
     public void CopiesOfATemplateLayOutInTheCanvasTheyAreCopiedInto()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
+        var canvas = UIFixture.MakeCanvas();
         var template = Template();
         var a = Cloner.Instantiate(template, canvas.node);
-        var half = UiFixture.Rect(canvas.node, "half", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var half = UIFixture.Rect(canvas.node, "half", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
         var b = Cloner.Instantiate(template, half.node);
         host.Step();
 

@@ -25,8 +25,8 @@ public class RectLayoutTests
     public void AnchorsPivotAndSizePlaceTheRectInTheCanvas(float[] a, float[] expected)
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var rt = UiFixture.Rect(canvas.node, "w", new(a[6], a[7]), new(a[8], a[9]), new(a[0], a[1]), new(a[2], a[3]), new(a[4], a[5]));
+        var canvas = UIFixture.MakeCanvas();
+        var rt = UIFixture.Rect(canvas.node, "w", new(a[6], a[7]), new(a[8], a[9]), new(a[0], a[1]), new(a[2], a[3]), new(a[4], a[5]));
         AssertCanvasRect(rt, expected);
     }
 
@@ -34,10 +34,10 @@ public class RectLayoutTests
     public void ChildrenLayOutInTheirParentsRectAndPlainNodesPassItOn()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var panel = UiFixture.Rect(canvas.node, "panel", new(100, 100), new(400, 300), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var canvas = UIFixture.MakeCanvas();
+        var panel = UIFixture.Rect(canvas.node, "panel", new(100, 100), new(400, 300), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var group = Node.Create("group", panel.node); // no rect transform: takes the panel's rect
-        var fill = UiFixture.Rect(group, "fill", Vector2.Zero, new(-20, -20), Vector2.Zero, Vector2.One);
+        var fill = UIFixture.Rect(group, "fill", Vector2.Zero, new(-20, -20), Vector2.Zero, Vector2.One);
         AssertCanvasRect(fill, [110, 110, 490, 390]);
         Assert.Equal(new Rect(-190, -140, 380, 280), fill.rect);
 
@@ -49,10 +49,10 @@ public class RectLayoutTests
     public void ACanvasRectIsItsReferenceResolution()
     {
         using var host = new HeadlessHost(width: 1280, height: 720);
-        var canvas = UiFixture.MakeCanvas();
+        var canvas = UIFixture.MakeCanvas();
         var rt = canvas.node.AddComponent<RectTransform>();
         Assert.Equal(new Rect(-360, -640, 720, 1280), rt.rect);
-        var child = UiFixture.Rect(canvas.node, "full", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        var child = UIFixture.Rect(canvas.node, "full", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
         Assert.Equal(new Vector2(720, 1280), child.size);
     }
 
@@ -60,8 +60,8 @@ public class RectLayoutTests
     public void MovingTheNodeMovesTheAnchoredPositionAndBack()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var rt = UiFixture.Rect(canvas.node, "w", new(20, -30), new(100, 50), new(0, 1), new(0, 1), new(0, 1));
+        var canvas = UIFixture.MakeCanvas();
+        var rt = UIFixture.Rect(canvas.node, "w", new(20, -30), new(100, 50), new(0, 1), new(0, 1), new(0, 1));
         Assert.Equal(new Vector3(-340, 610, 0), rt.node.localPosition);
 
         rt.node.localPosition = new Vector3(-300, 600, 0); // as a tween or a screen moves it
@@ -76,9 +76,9 @@ public class RectLayoutTests
     public void ReparentingKeepsTheAnchorsAndPlacesTheNodeInTheNewParent()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var small = UiFixture.Rect(canvas.node, "small", Vector2.Zero, new(200, 200), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        var corner = UiFixture.Rect(canvas.node, "corner", new(-10, -10), new(50, 50), Vector2.One, Vector2.One, Vector2.One);
+        var canvas = UIFixture.MakeCanvas();
+        var small = UIFixture.Rect(canvas.node, "small", Vector2.Zero, new(200, 200), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var corner = UIFixture.Rect(canvas.node, "corner", new(-10, -10), new(50, 50), Vector2.One, Vector2.One, Vector2.One);
         AssertCanvasRect(corner, [660, 1220, 710, 1270]);
 
         corner.node.SetParent(small.node, worldPositionStays: false);
@@ -90,8 +90,8 @@ public class RectLayoutTests
     public void WorldPositionsOfWidgetsAreCanvasPointsAboutTheCanvasCentre()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var a = UiFixture.Rect(canvas.node, "a", new(100, 50), new(10, 10));
+        var canvas = UIFixture.MakeCanvas();
+        var a = UIFixture.Rect(canvas.node, "a", new(100, 50), new(10, 10));
         Assert.Equal(new Vector2(460, 690), canvas.WorldToCanvasPoint(a.node.position));
         a.node.position = canvas.CanvasPointToWorld(new Vector2(0, 0));
         Assert.Equal(new Vector2(-360, -640), a.anchoredPosition);
@@ -101,8 +101,8 @@ public class RectLayoutTests
     public void ScreenPointToLocalPointIsRelativeToThePivot()
     {
         using var host = new HeadlessHost(width: 540, height: 960);
-        var canvas = UiFixture.MakeCanvas();
-        var rt = UiFixture.Rect(canvas.node, "area", new(0, 0), new(400, 400));
+        var canvas = UIFixture.MakeCanvas();
+        var rt = UIFixture.Rect(canvas.node, "area", new(0, 0), new(400, 400));
         // the canvas centre is the window centre; 75 px right is 100 canvas points
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, new Vector2(270 + 75, 480), null, out var local));
         Assert.Equal(100, local.X, 3);

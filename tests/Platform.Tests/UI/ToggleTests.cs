@@ -8,8 +8,8 @@ public class ToggleTests
 {
     private static Toggle MakeToggle(Canvas canvas, string name, Vector2 at, List<string> log, ToggleGroup? group = null)
     {
-        var bg = UiFixture.Image(canvas.node, name, at, new(80, 80));
-        var check = UiFixture.Image(bg.node, "check", Vector2.Zero, new(60, 60));
+        var bg = UIFixture.Image(canvas.node, name, at, new(80, 80));
+        var check = UIFixture.Image(bg.node, "check", Vector2.Zero, new(60, 60));
         var t = bg.node.AddComponent<Toggle>();
         t.targetGraphic = bg;
         t.graphic = check;
@@ -22,10 +22,10 @@ public class ToggleTests
     public void ClickFlipsAndReportsOnlyRealChanges()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
+        var canvas = UIFixture.MakeCanvas();
         var log = new List<string>();
         var sound = MakeToggle(canvas, "toggleSound", Vector2.Zero, log);
-        var at = UiFixture.ScreenCentre(canvas, sound.node);
+        var at = UIFixture.ScreenCentre(canvas, sound.node);
 
         host.Tap(at.X, at.Y);
         Assert.True(sound.isOn);
@@ -44,13 +44,13 @@ public class ToggleTests
     public void GroupKeepsExactlyOneOn()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
+        var canvas = UIFixture.MakeCanvas();
         var group = canvas.node.AddComponent<ToggleGroup>();
         var log = new List<string>();
         var a = MakeToggle(canvas, "a", new(-100, 0), log, group);
         var b = MakeToggle(canvas, "b", new(100, 0), log, group);
         a.isOn = true;
-        var atB = UiFixture.ScreenCentre(canvas, b.node);
+        var atB = UIFixture.ScreenCentre(canvas, b.node);
         host.Tap(atB.X, atB.Y);
         Assert.Equal((false, true), (a.isOn, b.isOn));
         host.Tap(atB.X, atB.Y); // the only one on stays on

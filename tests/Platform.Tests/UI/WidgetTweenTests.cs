@@ -12,12 +12,12 @@ public class WidgetTweenTests
     public void ColourFillAndMoveTweensDriveWhatIsDrawnAndHit()
     {
         using var host = new HeadlessHost();
-        var canvas = UiFixture.MakeCanvas();
-        var img = UiFixture.Image(canvas.node, "bubble", new(-200, 0), new(100, 100));
+        var canvas = UIFixture.MakeCanvas();
+        var img = UIFixture.Image(canvas.node, "bubble", new(-200, 0), new(100, 100));
         img.type = ImageType.Filled;
         img.DOFillAmount(0.25f, 1f);
         img.DOColor(new Color(1, 0, 0, 0.5f), 1f);
-        var target = UiFixture.Rect(canvas.node, "waypoint", new(200, 300), new(10, 10)).node;
+        var target = UIFixture.Rect(canvas.node, "waypoint", new(200, 300), new(10, 10)).node;
         img.node.DOLocalMove(target.localPosition, 1f);
         host.StepSeconds(1.1);
 
