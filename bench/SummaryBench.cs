@@ -138,7 +138,11 @@ public sealed class SummaryBench : IBench
         return $"{w}x{h}";
     }
 
-    private static Desktop.Bench.RenderBenchResult? Render(string bench, int w, int h) =>
+    // On a loaded machine the X server now and then refuses a new window's connection (GLFW cannot open the
+    // display and nothing is drawn): such a window is opened once more before the row says failed.
+    private static Desktop.Bench.RenderBenchResult? Render(string bench, int w, int h) => RenderOnce(bench, w, h) ?? RenderOnce(bench, w, h);
+
+    private static Desktop.Bench.RenderBenchResult? RenderOnce(string bench, int w, int h) =>
         Desktop.Bench.RenderBench.Measure(new Desktop.LaunchOptions { Frames = 600, Bench = bench, WindowWidth = w, WindowHeight = h, LogLevel = LogLevel.None });
 
     /// <summary>
