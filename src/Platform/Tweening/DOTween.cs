@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace DribbleCup.Platform.Tweening;
 
-/// <summary>Entry points for value tweens, sequences and killing by target or id (current engine).</summary>
+/// <summary>Entry points for value tweens and killing by target or id (current engine).</summary>
 internal static class DOTween
 {
     /// <summary>Ease of new tweeners that set none.</summary>
@@ -23,7 +23,6 @@ internal static class DOTween
         TweenManager.Current.Add(ShakeTweener.Shake(getter, setter, duration,
             new Vector3(strength, strength, ignoreZAxis ? 0f : strength), vibrato, randomness, fadeOut, ignoreZAxis));
 
-    internal static Sequence Sequence() => TweenManager.Current.Add(new Sequence());
 
     /// <summary>Kills the tweens whose target or id matches; returns how many.</summary>
     internal static int Kill(object targetOrId, bool complete = false) => TweenManager.Current.Kill(targetOrId, complete);

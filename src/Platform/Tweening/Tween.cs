@@ -4,14 +4,13 @@ using DribbleCup.Platform.Scene;
 namespace DribbleCup.Platform.Tweening;
 
 /// <summary>
-/// A timed change driven by the engine clock: a tweener of one value or a sequence of tweens.
+/// A timed change of one value driven by the engine clock.
 /// Settings are chained through <see cref="TweenSettingsExtensions"/>.
 /// </summary>
 public abstract class Tween
 {
     internal TweenManager? manager;
     internal long createdFrame;
-    internal bool isSequenced;
 
     internal float duration;
     internal float delay;
@@ -60,9 +59,6 @@ public abstract class Tween
     internal float Elapsed(bool includeLoops = true) =>
         (float)(includeLoops || duration <= 0f ? _position : _position - _completedLoops * (double)duration);
 
-    /// <summary>Delay plus all cycles: the room the tween takes inside a sequence.</summary>
-    internal float FullSpan => delay + (loops < 0 ? duration : duration * loops);
-
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end (callbacks fire).</summary>
     public void Kill(bool complete = false)
     {
@@ -82,14 +78,6 @@ public abstract class Tween
         _delayElapsed = delay;
         Goto(loops < 0 ? duration * (_completedLoops + 1) : duration * loops, forceEnd: true);
         if (withKill && autoKill) Kill();
-    }
-
-    /// <summary>Clears the played state for a sequence's next cycle; start values stay as captured.</summary>
-    internal void ResetCycle()
-    {
-        _complete = false;
-        _completedLoops = 0;
-        _position = 0f;
     }
 
     /// <summary>Advances a free-standing tween by a frame's time.</summary>

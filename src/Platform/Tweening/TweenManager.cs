@@ -25,13 +25,13 @@ public sealed class TweenManager : IEngineSystem<TweenManager>
     /// <summary>Scales the time of every tween that does not ignore time scale.</summary>
     internal float timeScale { get; set; } = 1f;
 
-    /// <summary>Tweens that are alive and not owned by a sequence.</summary>
+    /// <summary>Tweens that are alive.</summary>
     internal int ActiveCount
     {
         get
         {
             var n = 0;
-            for (var i = 0; i < _tweens.Count; i++) if (_tweens[i].IsActive() && !_tweens[i].isSequenced) n++;
+            for (var i = 0; i < _tweens.Count; i++) if (_tweens[i].IsActive()) n++;
             return n;
         }
     }
@@ -53,7 +53,7 @@ public sealed class TweenManager : IEngineSystem<TweenManager>
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive() || t.isSequenced) { dead++; continue; }
+            if (!t.IsActive()) { dead++; continue; }
             if (t.createdFrame == frame) continue;
             if (t.TargetGone()) { t.Kill(); dead++; continue; }
             try { t.Advance(t.ignoreTimeScale ? dt : dt * timeScale); }
@@ -70,7 +70,7 @@ public sealed class TweenManager : IEngineSystem<TweenManager>
         for (var r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t.IsActive() && !t.isSequenced) _tweens[w++] = t;
+            if (t.IsActive()) _tweens[w++] = t;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }
@@ -82,7 +82,7 @@ public sealed class TweenManager : IEngineSystem<TweenManager>
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive() || t.isSequenced) continue;
+            if (!t.IsActive()) continue;
             if (!Matches(t, targetOrId)) continue;
             t.Kill(complete);
             n++;
@@ -96,7 +96,7 @@ public sealed class TweenManager : IEngineSystem<TweenManager>
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive() || t.isSequenced) continue;
+            if (!t.IsActive()) continue;
             t.Kill(complete);
             n++;
         }
@@ -109,7 +109,7 @@ public sealed class TweenManager : IEngineSystem<TweenManager>
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive() || t.isSequenced || !Matches(t, targetOrId)) continue;
+            if (!t.IsActive() || !Matches(t, targetOrId)) continue;
             t.Complete();
             n++;
         }
@@ -121,7 +121,7 @@ public sealed class TweenManager : IEngineSystem<TweenManager>
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.IsActive() && !t.isSequenced && !t.IsComplete() && Matches(t, targetOrId)) return true;
+            if (t.IsActive() && !t.IsComplete() && Matches(t, targetOrId)) return true;
         }
         return false;
     }

@@ -1,6 +1,6 @@
 namespace DribbleCup.Platform.Tweening;
 
-/// <summary>Chainable settings; each returns the tween itself so a sequence stays a sequence.</summary>
+/// <summary>Chainable settings; each returns the tween itself, typed as it was.</summary>
 public static class TweenSettingsExtensions
 {
     public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.ease = ease; return t; }

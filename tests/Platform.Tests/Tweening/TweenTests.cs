@@ -181,31 +181,6 @@ public class TweenTests
     }
 
     [Fact]
-    public void SequenceRunsAppendsInOrderJoinsTogetherAndCallbacksOnce()
-    {
-        using var host = new HeadlessHost(step: 0.05);
-        var n = Node.Create("n");
-        var log = new List<string>();
-        var s = DOTween.Sequence();
-        s.Append(n.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add("x")));
-        s.Join(n.DOScale(2f, 0.5f).SetEase(Ease.Linear));
-        s.AppendInterval(0.25f);
-        s.AppendCallback(() => log.Add("cb"));
-        s.Append(n.DOLocalMoveY(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add("y")));
-        s.OnComplete(() => log.Add("seq"));
-        host.StepSeconds(0.25);
-        Assert.Equal(0.5f, n.localPosition.X, 3);
-        Assert.Equal(1.5f, n.localScale.X, 3);
-        Assert.Equal(0f, n.localPosition.Y);
-        host.StepSeconds(0.5);
-        Assert.Equal(new[] { "x", "cb" }, log);
-        host.StepSeconds(0.6);
-        Assert.Equal(new[] { "x", "cb", "y", "seq" }, log);
-        Assert.Equal(new Vector3(1f, 1f, 0f), n.localPosition);
-        Assert.Equal(0, TweenManager.Current.ActiveCount);
-    }
-
-    [Fact]
     public void LoopsYoyoAndIncremental()
     {
         using var host = new HeadlessHost(step: 0.05);
