@@ -17,13 +17,6 @@ internal static class DOTween
     internal static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         TweenManager.Current.Add(new Tweener<float>(getter, setter, endValue, duration, TweenPlugins.Float));
 
-    /// <summary>Shakes a vector value; with <paramref name="ignoreZAxis"/> the shake stays in x and y.</summary>
-    internal static ShakeTweener Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, float strength = 3f,
-        int vibrato = 10, float randomness = 90f, bool ignoreZAxis = true, bool fadeOut = true) =>
-        TweenManager.Current.Add(ShakeTweener.Shake(getter, setter, duration,
-            new Vector3(strength, strength, ignoreZAxis ? 0f : strength), vibrato, randomness, fadeOut, ignoreZAxis));
-
-
     /// <summary>Kills the tweens whose target or id matches; returns how many.</summary>
     internal static int Kill(object targetOrId, bool complete = false) => TweenManager.Current.Kill(targetOrId, complete);
 }

@@ -37,25 +37,6 @@ public static class NodeTweenExtensions
     public static Tweener<Vector3> DOScale(this Node n, float endValue, float duration) =>
         V3(n, () => n.localScale, v => n.localScale = v, new Vector3(endValue), duration);
 
-    /// <summary>Shakes the world position; ends exactly where it started.</summary>
-    internal static ShakeTweener DOShakePosition(this Node n, float duration, float strength = 1f, int vibrato = 10,
-        float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
-        DOShakePosition(n, duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
-
-    /// <summary>Shakes the world position with a strength per axis (0 leaves an axis still).</summary>
-    internal static ShakeTweener DOShakePosition(this Node n, float duration, Vector3 strength, int vibrato = 10,
-        float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
-        Add(ShakeTweener.Shake(() => n.position, v => n.position = snapping ? Round(v) : v, duration, strength, vibrato, randomness, fadeOut, false), n);
-
-    /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees; ends on the start rotation.</summary>
-    internal static RotationShakeTweener DOShakeRotation(this Node n, float duration, float strength = 90f, int vibrato = 10,
-        float randomness = 90f, bool fadeOut = true) =>
-        DOShakeRotation(n, duration, new Vector3(strength), vibrato, randomness, fadeOut);
-
-    internal static RotationShakeTweener DOShakeRotation(this Node n, float duration, Vector3 strength, int vibrato = 10,
-        float randomness = 90f, bool fadeOut = true) =>
-        Add(new RotationShakeTweener(n, duration, strength, vibrato, randomness, fadeOut), n);
-
     /// <summary>Kills every tween of this node; returns how many.</summary>
     public static int DOKill(this Node n, bool complete = false) => TweenManager.Current.Kill(n, complete);
 

@@ -142,44 +142,6 @@ public class TweenTests
         Assert.Equal(z, pointer.localEulerAngles.Z, 3);
     }
 
-    [Theory]
-    [InlineData(0.3f, 0.3f)]
-    [InlineData(0.3f, 0.5f)]
-    [InlineData(1.0f, 2.0f)]
-    public void ShakeReturnsExactlyToTheStartAndStaysInItsPlane(float duration, float strength)
-    {
-        using var host = new HeadlessHost(seed: 7);
-        var v3shake = Vector3.Zero;
-        var maxZ = 0f;
-        var maxLen = 0f;
-        var moved = false;
-        DOTween.Shake(() => v3shake, x => v3shake = x, duration, strength, 10, 90, true, true)
-            .OnUpdate(() =>
-            {
-                maxZ = MathF.Max(maxZ, MathF.Abs(v3shake.Z));
-                maxLen = MathF.Max(maxLen, v3shake.Length());
-                moved |= v3shake != Vector3.Zero;
-            })
-            .OnComplete(() => v3shake = Vector3.Zero);
-        host.StepSeconds(duration + 0.05);
-        Assert.True(moved);
-        Assert.Equal(0f, maxZ);
-        Assert.True(maxLen <= strength * 1.0001f, $"{maxLen}");
-        Assert.Equal(Vector3.Zero, v3shake);
-
-        var n = Node.Create("cam");
-        n.position = new Vector3(1.25f, 9f, -12f);
-        var r = MathX.Euler(30, 10, 0);
-        n.localRotation = r;
-        n.DOShakePosition(duration, strength);
-        n.DOShakeRotation(duration, 20f);
-        host.StepSeconds(duration / 2);
-        Assert.NotEqual(new Vector3(1.25f, 9f, -12f), n.position);
-        host.StepSeconds(duration);
-        Assert.Equal(new Vector3(1.25f, 9f, -12f), n.position);
-        Assert.Equal(r, n.localRotation);
-    }
-
     [Fact]
     public void LoopsYoyoAndIncremental()
     {
