@@ -20,7 +20,6 @@ public sealed class SkeletalAnimation : Component
     private Skeleton? _skeleton;
 
     public AnimationState AnimationState => _state ??= new AnimationState(() => skeletonData);
-    public AnimationState state => AnimationState;
     internal Skeleton Skeleton => _skeleton ??= new Skeleton(node, () => skeletonData);
     public Skeleton skeleton => Skeleton;
 
