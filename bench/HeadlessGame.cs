@@ -53,7 +53,7 @@ internal sealed class HeadlessGame : IDisposable
         _bot.paused = false;
         var perMatch = new List<double>();
         long bytes = 0, frames = 0;
-        double playWall = 0, playGame = 0;
+        double playWall = 0, playGame = 0, countedWall = 0, countedGame = 0;
         var sw = new Stopwatch();
         var hung = 0;
         for (var i = 0; i < matches; i++)
@@ -89,10 +89,15 @@ internal sealed class HeadlessGame : IDisposable
                 perMatch.Add(wall * 90 / gm.scoreAddtime);
                 playWall += wall;
                 playGame += gm.scoreAddtime;
+                if (counted)
+                {
+                    countedWall += wall;
+                    countedGame += gm.scoreAddtime;
+                }
             }
             if (!Until(() => UserManager.inst!.userData.gameNum > played, 120)) break;
         }
-        return new PlayResult(SummaryBench.Median(perMatch), frames > 0 ? bytes / (double)frames : double.NaN, frames, perMatch.Count, hung, playWall, playGame);
+        return new PlayResult(SummaryBench.Median(perMatch), frames > 0 ? bytes / (double)frames : double.NaN, frames, perMatch.Count, hung, playWall, playGame, countedWall, countedGame);
     }
 
     public void Dispose()

@@ -50,18 +50,29 @@ public sealed class SummaryBench : IBench
         {
             g.Boot();
             var play = g.Play(matches, null);
-            rows.Add(("headless s per 90-s match", S(play.PerMatch),
-                $"median of {play.Played} matches, {90 / play.PerMatch:F0}x real time" + (play.Hung > 0 ? $"; {play.Hung} match(es) never ended" : "")));
-            // One more match, timed piece by piece.
+            // Over all the matches' clock, not a median of matches: a match won by the trophy a second
+            // after kick-off costs its fixed frames (the round panel) over one second of clock.
+            var per90All = play.CountedWallSeconds * 90 / play.CountedGameSeconds;
+            rows.Add(("headless s per 90-s match", S(per90All),
+                $"{play.CountedGameSeconds:F0} s of match clock after a first match, {90 / per90All:F0}x real time; median of all {play.Played} matches {S(play.PerMatch)}"
+                + (play.Hung > 0 ? $"; {play.Hung} match(es) never ended" : "")));
+            // More matches timed piece by piece, at least a minute of clock.
             var profile = new PlayProfile();
-            var timed = g.Play(1, profile);
-            if (timed.Played > 0)
+            double timedWall = 0, timedClock = 0;
+            for (var k = 0; k < 5 && timedClock < 60; k++)
             {
-                var per90 = 90 / timed.GameSeconds;
+                var timed = g.Play(1, profile);
+                if (timed.Played == 0) break;
+                timedWall += timed.WallSeconds;
+                timedClock += timed.GameSeconds;
+            }
+            if (timedClock > 0)
+            {
+                var per90 = 90 / timedClock;
                 string Part(int bucket) => S(profile.Seconds(bucket) * per90);
-                var rest = timed.WallSeconds - profile.Seconds(PlayProfile.Match) - profile.Seconds(PlayProfile.Screens) - profile.Seconds(PlayProfile.Physics);
+                var rest = timedWall - profile.Seconds(PlayProfile.Match) - profile.Seconds(PlayProfile.Screens) - profile.Seconds(PlayProfile.Physics);
                 rows.Add(("  match / screens, UI / physics / rest", $"{Part(PlayProfile.Match)} / {Part(PlayProfile.Screens)} / {Part(PlayProfile.Physics)} / {S(rest * per90)}",
-                    "one more match timed by parts: its world and bot, the screen layer and input, Jitter, the rest"));
+                    $"more matches ({timedClock:F0} s of clock) timed by parts: their world and bot, the screen layer and input, Jitter, the rest"));
             }
             // Garbage is counted over at least MinFrames play frames after the first match, so a rare
             // allocation (a pool growing, a first use) shows instead of averaging away or being missed.
