@@ -76,7 +76,8 @@ public sealed class DesktopSdk
     public double ShakeUntil { get; private set; }
 
     /// <summary>Every vibration asked for: engine time and duration in milliseconds.</summary>
-    public List<(double time, long ms)> Vibrations { get; } = new();
+    // Room for many matches' shots and tackles from the start, so a vibration in play does not grow the list.
+    public List<(double time, long ms)> Vibrations { get; } = new(4096);
 
     /// <summary>Seconds left of the panel's countdown (0 when it has none).</summary>
     public float Remaining => Panel switch
