@@ -29,22 +29,8 @@ public static partial class Functions
         return cut < 0 ? "" : p[..cut];
     }
 
-    /// <summary>
-    /// True for a relative resource path that stays inside the folder it is put under and names one
-    /// file: downloaded manifests and tables name these paths, and they must not reach other files of
-    /// the device. Escapes, query and fragment marks are refused rather than decoded, so the file read
-    /// is always the file written.
-    /// </summary>
-    public static bool IsSafeRelative(string relative)
-    {
-        if (string.IsNullOrEmpty(relative) || relative.StartsWith('/') || Path.IsPathRooted(relative)) return false;
-        foreach (var c in relative)
-            if (c is '\\' or ':' or '%' or '?' or '#' || char.IsControl(c)) return false;
-        // A folder name may end in "/"; inside, every segment names something.
-        foreach (var part in relative.TrimEnd('/').Split('/'))
-            if (part is "" or "." or "..") return false;
-        return true;
-    }
+    /// <summary>True for a relative resource path that stays inside the folder it is put under (<see cref="RelativePath.IsSafe"/>).</summary>
+    public static bool IsSafeRelative(string relative) => RelativePath.IsSafe(relative);
 
     /// <summary>The cache file of a checked relative path: exactly where <see cref="AsyncLoader.SaveFile"/> writes it.</summary>
     public static string LocalFile(string relative) => Path.Combine(Application.persistentDataPath, relative);

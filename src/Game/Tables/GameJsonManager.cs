@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.IO;
 
 namespace DribbleCup.Game.Tables;
 
@@ -83,7 +84,7 @@ public class GameJsonManager : GameJsonBase<GameJsonManager>
         {
             foreach (var (path, ver) in ReadHotres(manifest, "\"hotres\""))
             {
-                if (!Startup.Functions.IsSafeRelative(path)) return "\"hotres\" names a path outside its folder: " + path;
+                if (!RelativePath.IsSafe(path)) return "\"hotres\" names a path outside its folder: " + path;
                 if (ver < 0) return $"\"hotres\": version of {path} is negative";
             }
         }
