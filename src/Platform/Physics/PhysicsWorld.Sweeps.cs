@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
         var pointB = bb.Position.ToV() + contact.RelativePosition2.ToV();
         var n = contact.Normal.ToV();
         AddBounce(ba, bb, key.Key1, key.Key2, n, StepVelocity(ba), StepVelocity(bb), 0f);
-        var pair = (key.Key1, key.Key2);
+        var pair = (Math.Min(key.Key1, key.Key2), Math.Max(key.Key1, key.Key2));
         if (_touching.Contains(pair)) return;
         _touching.Add(pair);
         var point = (pointA + pointB) * 0.5f;
