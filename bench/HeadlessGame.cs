@@ -23,7 +23,8 @@ internal sealed class HeadlessGame : IDisposable
         MatchEvents.Reset(defaults: true);
         _host = new HeadlessHost(seed: seed, paths: new AppPaths(_dir, Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
         DesktopSdk.Install(_host.Engine, AdsMode.Instant, _dir, PlayerPrefs.Store);
-        _bot = new ScreenBot(_host.Pointer) { paused = true };
+        // Matches timed here run their 90 s: a trophy taken at kick-off would end one in a second.
+        _bot = new ScreenBot(_host.Pointer) { paused = true, takeTrophy = false };
         _host.Engine.Hook(EngineStage.Input, _bot.Tick);
     }
 

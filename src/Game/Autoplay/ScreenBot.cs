@@ -22,6 +22,8 @@ public sealed class ScreenBot
     public bool watchAds = true;
     /// <summary>After a lost match, watch a video for a revive buff instead of accepting the defeat.</summary>
     public bool revive;
+    /// <summary>False: the trophy's video (which wins the match at once) is declined, so matches run their whole clock.</summary>
+    public bool takeTrophy = true;
     /// <summary>False: the footballer is left standing during matches.</summary>
     public bool playMatches = true;
     /// <summary>Play matches to lose them: the ball goes into the player's own goal.</summary>
@@ -129,7 +131,7 @@ public sealed class ScreenBot
         if (Offer(UIUnlockGround.inst, UIUnlockGround.inst?.btnAd, UIUnlockGround.inst?.btnNo, "UIUnlockGround", ads) is { widget: not null } g) return g;
         if (Offer(UIUnlockAni.inst, UIUnlockAni.inst?.btnAd, UIUnlockAni.inst?.btnNo, "UIUnlockAni", ads) is { widget: not null } a) return a;
         // The trophy's video wins the match outright, so a match being given away declines it.
-        if (Offer(UIFifaCup.inst, UIFifaCup.inst?.btnAd, UIFifaCup.inst?.btnNo, "UIFifaCup", ads && !loseMatches) is { widget: not null } cup) return cup;
+        if (Offer(UIFifaCup.inst, UIFifaCup.inst?.btnAd, UIFifaCup.inst?.btnNo, "UIFifaCup", ads && !loseMatches && takeTrophy) is { widget: not null } cup) return cup;
         if (Offer(UICoinBegin.inst, UICoinBegin.inst?.btnAd, UICoinBegin.inst?.btnNo, "UICoinBegin", ads) is { widget: not null } cb) return cb;
         if (Offer(UICoinFinish.inst, UICoinFinish.inst?.btn_AdFinish, UICoinFinish.inst?.btnNoThankFinish, "UICoinFinish", ads) is { widget: not null } cf) return cf;
 
