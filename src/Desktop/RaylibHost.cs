@@ -74,7 +74,7 @@ public sealed partial class RaylibHost : IDisposable
     public List<IWindowOverlay> Overlays { get; } = new();
 
     /// <summary>Draws the UI after the 3D scene; the UI renderer by default.</summary>
-    public Action<Engine, int, int> DrawUi { get; set; } = UiRenderer.Draw;
+    public Action<Engine, int, int> DrawUi { get; set; } = UIRenderer.Draw;
 
     /// <summary>Runs after each frame is drawn and shown, with the frame's wall time in seconds (benchmarks).</summary>
     public Action<double>? FrameShown { get; set; }

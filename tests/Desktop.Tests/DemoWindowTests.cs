@@ -1,6 +1,6 @@
 using System.Numerics;
 using DribbleCup.Desktop.Demo;
-using DribbleCup.Desktop.Ui;
+using DribbleCup.Desktop.UI;
 using DribbleCup.Platform.UI;
 using Image = Raylib_cs.Image;
 using DribbleCup.Platform.Hosting;

@@ -30,7 +30,7 @@ public static class RenderBench
             "{9} bench: {0} frames at {1}x{2}, {3} meshes ({4} drawn), 12 shadows, 200 UI quads: {5:F1} fps, frame ms p50 {6:F2} p95 {7:F2} p99 {8:F2}",
             r.Frames, r.Width, r.Height, r.Meshes, r.Drawn, r.Fps, r.P50, r.P95, r.P99, r.Name));
         Console.WriteLine(string.Format(inv, "  mean ms: engine {0:F2}, scene {1:F2}, ui {2:F2}, present {3:F2}; {4:F0} bytes allocated per frame",
-            r.EngineMs, r.SceneMs, r.UiMs, r.PresentMs, r.BytesPerFrame));
+            r.EngineMs, r.SceneMs, r.UIMs, r.PresentMs, r.BytesPerFrame));
         return 0;
     }
 

@@ -4,4 +4,4 @@ namespace DribbleCup.Desktop.Bench;
 public sealed record RenderBenchResult(
     string Name, int Width, int Height, int Frames, int Meshes, int Drawn,
     double Fps, double P50, double P95, double P99,
-    double EngineMs, double SceneMs, double UiMs, double PresentMs, double BytesPerFrame);
+    double EngineMs, double SceneMs, double UIMs, double PresentMs, double BytesPerFrame);

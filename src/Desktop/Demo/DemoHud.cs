@@ -1,5 +1,5 @@
 using System.Numerics;
-using DribbleCup.Desktop.Ui;
+using DribbleCup.Desktop.UI;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Scene;

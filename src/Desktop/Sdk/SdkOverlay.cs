@@ -86,7 +86,7 @@ public sealed class SdkOverlay(DesktopSdk sdk) : IWindowOverlay
     private static string? _bannerLang;
 
     private Font GameFont(float size) =>
-        DribbleCup.Game.Tables.FontManager.inst?.GetFont() is { } asset ? Ui.UiFontCache.Get(asset, size).font : Font;
+        DribbleCup.Game.Tables.FontManager.inst?.GetFont() is { } asset ? UI.UIFontCache.Get(asset, size).font : Font;
 
     private float Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, size / 10).X;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DribbleCup.Desktop.Ui;
+using DribbleCup.Desktop.UI;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.UI;
 using Raylib_cs;
@@ -7,7 +7,7 @@ using Color = DribbleCup.Platform.Core.Color;
 
 namespace DribbleCup.Desktop;
 
-public static partial class UiRenderer
+public static partial class UIRenderer
 {
     private static void DrawText(Text txt, in UIElement e, in Letterbox box, int windowHeight)
     {
@@ -17,7 +17,7 @@ public static partial class UiRenderer
         if (nodeScale <= 1e-4f) return;
         var pixelsPerPoint = box.scale * nodeScale;
         var wanted = (txt.resizeTextForBestFit ? txt.resizeTextMaxSize : txt.fontSize) * pixelsPerPoint;
-        var font = UiFontCache.Get(txt.font, wanted);
+        var font = UIFontCache.Get(txt.font, wanted);
         var r = e.rect;
         Layout.Layout(txt, r.width, r.height, font);
         if (Layout.lines.Count == 0) return;
@@ -34,7 +34,7 @@ public static partial class UiRenderer
             _ => r.yMin + blockHeight,
         };
         var angle = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        var textColor = UiRenderer.ToRl(e.drawColor);
+        var textColor = UIRenderer.ToRl(e.drawColor);
 
         Color? under = null;
         var fx = txt.effect;
@@ -64,7 +64,7 @@ public static partial class UiRenderer
             if (under is Color uc)
             {
                 var d = txt.effectDistance;
-                var rc = UiRenderer.ToRl(uc);
+                var rc = UIRenderer.ToRl(uc);
                 if (fx == TextEffect.Shadow)
                     DrawLine(font, line.length, new Vector2(x + d.X, lineTop + d.Y), m, box, windowHeight, size * pixelsPerPoint, angle, rc);
                 else
@@ -80,7 +80,7 @@ public static partial class UiRenderer
     }
 
     /// <summary>Draws the codepoints in the line buffer with the line's top-left at a point of the graphic's local space.</summary>
-    private static unsafe void DrawLine(UiFont font, int count, Vector2 localTopLeft, in Matrix3x2 toCanvas, in Letterbox box,
+    private static unsafe void DrawLine(UIFont font, int count, Vector2 localTopLeft, in Matrix3x2 toCanvas, in Letterbox box,
         int windowHeight, float pixelSize, float angleDeg, Raylib_cs.Color color)
     {
         var p = box.CanvasToScreen(Vector2.Transform(localTopLeft, toCanvas));

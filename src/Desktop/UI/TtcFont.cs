@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace DribbleCup.Desktop.Ui;
+namespace DribbleCup.Desktop.UI;
 
 /// <summary>
 /// Takes one face out of a TrueType collection (.ttc) as a standalone .ttf, because raylib only reads

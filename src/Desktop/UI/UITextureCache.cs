@@ -4,10 +4,10 @@ using Raylib_cs;
 using AssetTexture = DribbleCup.Platform.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace DribbleCup.Desktop.Ui;
+namespace DribbleCup.Desktop.UI;
 
 /// <summary>GPU copies of texture assets, uploaded on first use from their PNG bytes and kept while the asset lives.</summary>
-internal static class UiTextureCache
+internal static class UITextureCache
 {
     private sealed class Entry
     {

@@ -3,13 +3,13 @@ using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.UI;
 using Raylib_cs;
 
-namespace DribbleCup.Desktop.Ui;
+namespace DribbleCup.Desktop.UI;
 
 /// <summary>
 /// Hands the window's typed characters, backspace and enter to the UI's text input. Raylib queues
 /// characters between frames; the queue is always emptied so old typing never reaches a field focused later.
 /// </summary>
-internal static class UiKeyboard
+internal static class UIKeyboard
 {
     private static readonly StringBuilder Typed = new();
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DribbleCup.Desktop.Ui;
+using DribbleCup.Desktop.UI;
 using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;
@@ -16,7 +16,7 @@ namespace DribbleCup.Desktop;
 /// Draws the UI over the 3D view, inside the window's current frame: every active canvas in sorting order,
 /// letterboxed into the window, then the bars around the canvas, then the immediate-mode text overlay.
 /// </summary>
-public static partial class UiRenderer
+public static partial class UIRenderer
 {
     private static readonly List<UIVertex> Tris = new(1024);
     private static readonly TextLayout Layout = new();
@@ -29,7 +29,7 @@ public static partial class UiRenderer
     public static void Draw(Engine engine, int windowWidth, int windowHeight)
     {
         // Typing is read here, once a frame, so input fields work whichever host draws the UI.
-        UiKeyboard.Poll(engine);
+        UIKeyboard.Poll(engine);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -102,7 +102,7 @@ public static partial class UiRenderer
         Tris.Clear();
         UIGeometry.Image(img, e.rect, Tris);
         var tex = img.sprite?.texture;
-        var id = tex != null ? UiTextureCache.Get(tex) : 0u;
+        var id = tex != null ? UITextureCache.Get(tex) : 0u;
         Emit(id, e.toCanvas, box, windowHeight, e.drawColor, flipV: false);
     }
 
@@ -114,7 +114,7 @@ public static partial class UiRenderer
         var flip = false;
         switch (raw.texture)
         {
-            case AssetTexture t: id = UiTextureCache.Get(t); break;
+            case AssetTexture t: id = UITextureCache.Get(t); break;
             // The 3D renderer keeps a render texture's GPU target in its backend slot once a camera drew into it.
             case DribbleCup.Platform.Rendering.RenderTexture rt:
                 if (rt.BackendData is not RenderTexture2D target) return;
@@ -200,7 +200,7 @@ public static partial class UiRenderer
         for (var i = 0; i < entries.Count; i++)
         {
             var t = entries[i];
-            var f = UiFontCache.Get(overlay.font, t.size);
+            var f = UIFontCache.Get(overlay.font, t.size);
             Raylib.DrawTextEx(f.font, t.text, new Vector2(t.x, t.y), t.size, overlay.font == null ? t.size / 10f : 0f, ToRl(t.color));
         }
     }

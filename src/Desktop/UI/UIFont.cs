@@ -1,14 +1,14 @@
 using DribbleCup.Platform.UI;
 using Raylib_cs;
 
-namespace DribbleCup.Desktop.Ui;
+namespace DribbleCup.Desktop.UI;
 
 /// <summary>One font asset rasterised at one size, with its advances cached for layout.</summary>
-internal sealed class UiFont : IGlyphMetrics
+internal sealed class UIFont : IGlyphMetrics
 {
     private readonly Dictionary<int, float> _advance = new();
 
-    public UiFont(Font font) { this.font = font; }
+    public UIFont(Font font) { this.font = font; }
 
     public Font font { get; }
     public int baseSize => font.BaseSize;

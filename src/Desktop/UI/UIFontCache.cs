@@ -2,26 +2,26 @@ using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
 using Raylib_cs;
 
-namespace DribbleCup.Desktop.Ui;
+namespace DribbleCup.Desktop.UI;
 
 /// <summary>
 /// Raylib fonts made from font assets' TTF bytes, one per size bucket (kept in the asset's backend slot),
 /// with the asset's characters plus ASCII. Text is drawn from the smallest bucket at least as large as
 /// its on-screen size, so it stays crisp when the canvas scales.
 /// </summary>
-internal static class UiFontCache
+internal static class UIFontCache
 {
     private static readonly int[] Buckets = [20, 28, 40, 56, 80, 112];
-    private static UiFont? _fallback;
+    private static UIFont? _fallback;
 
     private sealed class Entry
     {
-        public readonly UiFont?[] fonts = new UiFont?[Buckets.Length];
+        public readonly UIFont?[] fonts = new UIFont?[Buckets.Length];
         public int[] codepoints = [];
         public bool failed;
     }
 
-    public static UiFont Get(FontAsset? asset, float pixelSize)
+    public static UIFont Get(FontAsset? asset, float pixelSize)
     {
         var b = 0;
         while (b < Buckets.Length - 1 && Buckets[b] < pixelSize) b++;
@@ -42,10 +42,10 @@ internal static class UiFontCache
             return Fallback();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return e.fonts[b] = new UiFont(font);
+        return e.fonts[b] = new UIFont(font);
     }
 
-    private static UiFont Fallback() => _fallback ??= new UiFont(Raylib.GetFontDefault());
+    private static UIFont Fallback() => _fallback ??= new UIFont(Raylib.GetFontDefault());
 
     /// <summary>The asset's characters and ASCII, each once (a tiny list overflows raylib's atlas estimate).</summary>
     internal static int[] Codepoints(string characters)
