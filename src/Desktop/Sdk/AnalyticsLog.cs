@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -15,37 +16,58 @@ public sealed class AnalyticsLog(string path, Engine engine)
 
     public string FilePath { get; } = path;
 
+    // One line's bytes and its writer are kept between calls: an event logged during play makes no garbage.
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private Utf8JsonWriter? _writer;
+
     public void Append(string className, string method, object?[] args)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, Options))
+        _line.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(_line, Options);
+        w.Reset(_line);
+        w.WriteStartObject();
+        w.WriteNumber("time", Math.Round(engine.Time, 3));
+        w.WriteString("class", className);
+        w.WriteString("method", method);
+        w.WriteStartArray("args");
+        for (var i = 0; i < args.Length; i++)
         {
-            w.WriteStartObject();
-            w.WriteNumber("time", Math.Round(engine.Time, 3));
-            w.WriteString("class", className);
-            w.WriteString("method", method);
-            w.WriteStartArray("args");
-            for (var i = 0; i < args.Length; i++)
-            {
-                // The application key is a setting, not something to keep in a readable log.
-                if (i == 2 && method == "initThinkingData") w.WriteStringValue("<app key>");
-                else WriteValue(w, args[i]);
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
+            // The application key is a setting, not something to keep in a readable log.
+            if (i == 2 && method == "initThinkingData") w.WriteStringValue("<app key>");
+            else WriteValue(w, args[i]);
         }
-        ms.WriteByte((byte)'\n');
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.Flush();
+        _line.GetSpan(1)[0] = (byte)'\n';
+        _line.Advance(1);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            fs.Write(ms.GetBuffer(), 0, (int)ms.Length);
+            WriteLine();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DirectoryNotFoundException)
         {
-            if (!_failedOnce) Log.Warn($"analytics log unavailable ({FilePath}): {e.Message}");
-            _failedOnce = true;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                WriteLine();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Unavailable(e); }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Unavailable(e); }
+    }
+
+    private void WriteLine()
+    {
+        // Unbuffered: the line goes out in one write, with no buffer made per call.
+        using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        fs.Write(_line.WrittenSpan);
+    }
+
+    private void Unavailable(Exception e)
+    {
+        if (!_failedOnce) Log.Warn($"analytics log unavailable ({FilePath}): {e.Message}");
+        _failedOnce = true;
     }
 
     private static void WriteValue(Utf8JsonWriter w, object? a)

@@ -57,6 +57,12 @@ public static partial class MQAnalytics
     public static void LogTaskEventWithPageNew(string page, string container, string action, bool status, List<Dictionary<string, int>> args) =>
         Send("logTaskEventWithPage", page, container, action, status, Params(args));
 
+    /// <summary>As the list form, with its parameters already written as <see cref="AnalyticsJson.List"/> writes them.</summary>
+    public static void LogTaskEventWithPageNew(string page, string container, string action, bool status, string args) =>
+        Send("logTaskEventWithPage", page, container, action, status ? True : False, args);
+
+    private static readonly object True = true, False = false;
+
     /// <summary>The parameters are already text and pass through unchanged (null stays null).</summary>
     public static void LogTaskEventWithPage(string page, string container, string action, bool status, string? args) =>
         Send("logTaskEventWithPageAds", page, container, action, status, args);

@@ -20,6 +20,11 @@ public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
     public Button? btnNo;
     public Text? txtNo;
 
+    // Made once: the offer opens during play, where a fresh lambda, wait or parameter list would be garbage.
+    private static readonly Action<object> ShowNoAfterWait = static s => ((UIFifaCup)s).ShowNo();
+    private static readonly string[] ShowParams = new string[8];
+    private TrackEntryDelegate? _steady;
+
     public UIFifaCup() => Hook();
 
     protected override void OnCloned(Component original)
@@ -30,6 +35,8 @@ public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
 
     private void Hook()
     {
+        // A copy's own: one carried over from the original would turn the original's animation.
+        _steady = _ => cupAni?.AnimationState.SetAnimation(0, "steady", true);
         MatchEvents.UIFifaCup_Show = static () => inst?.Show();
         AdReceivers.Register(RewardType.fifacup, this);
     }
@@ -54,20 +61,25 @@ public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
         if (cupAni?.skeletonData != null)
         {
             var entry = cupAni.AnimationState.SetAnimation(0, "appear", false);
-            entry.Complete += _ => cupAni.AnimationState.SetAnimation(0, "steady", true);
+            entry.Complete += _steady;
         }
         btnAd?.node.SetActive(true);
-        _ = ShowNoLater();
-        MQAnalytics.LogTaskEventWithPageNew("all", "window", "pageview_general", true, new List<Dictionary<string, string>>
-        {
-            new() { ["page_id"] = "worldcup_show", ["pageinfo"] = ((gm?.WorldCupProgress ?? 0) + 1).ToString(CultureInfo.InvariantCulture) },
-        });
+        engine.After(3000, ShowNoAfterWait, this);
+        MQAnalytics.LogTaskEventWithPageNew("all", "window", "pageview_general", true, ShowParamsFor((gm?.WorldCupProgress ?? 0) + 1));
     }
 
-    private async Task ShowNoLater()
+    private void ShowNo() => btnNo?.node.SetActive(true);
+
+    private static string ShowParamsFor(int pageinfo)
     {
-        await engine.Wait(3000);
-        btnNo?.node.SetActive(true);
+        var cached = (uint)pageinfo < (uint)ShowParams.Length;
+        if (cached && ShowParams[pageinfo] != null) return ShowParams[pageinfo];
+        var text = AnalyticsJson.List(new List<Dictionary<string, string>>
+        {
+            new() { ["page_id"] = "worldcup_show", ["pageinfo"] = pageinfo.ToString(CultureInfo.InvariantCulture) },
+        });
+        if (cached) ShowParams[pageinfo] = text;
+        return text;
     }
 
     public void OnbtnAd() => _ = ADEvent.inst?.OnShowRewardVideo(RewardType.fifacup, "worldcup", "fifacup", "");
