@@ -89,7 +89,7 @@ public sealed partial class GameManager
         MatchJuice.Goal(ball?.node.position ?? System.Numerics.Vector3.Zero);
         MatchEvents.UIGame_RefreshScore?.Invoke();
         if (extrTime) Finish(true);
-        else _ = NewRound(beShootForce == 1 ? 2 : 1);
+        else NewRound(beShootForce == 1 ? 2 : 1);
     }
 
     public void ShowGoalUI()
@@ -133,7 +133,7 @@ public sealed partial class GameManager
                 else
                 {
                     extrTime = true;
-                    _ = NewRound(0);
+                    NewRound(0);
                 }
                 return;
             }
@@ -152,18 +152,28 @@ public sealed partial class GameManager
         MatchEvents.UIGame_Refresh?.Invoke();
     }
 
-    public async Task NewRound(int _force)
+    // A round ends in play (a goal, the whistle into extra time): a timer, not an awaited wait, makes no garbage.
+    private static readonly Action<object> NewRoundAfterWait = static s => ((GameManager)s).NewRoundShow();
+    private int _newRoundForce;
+
+    public void NewRound(int _force)
     {
         gameStat = 3;
         winForce = _force;
-        await engine.Wait(1000);
+        _newRoundForce = _force;
+        engine.After(1000, NewRoundAfterWait, this);
+    }
+
+    private void NewRoundShow()
+    {
+        var force = _newRoundForce;
         if (ball != null)
         {
             ball.Free();
             ball.pos = new System.Numerics.Vector3(0, -10, 0);
         }
         MatchEvents.UIFinish_Show?.Invoke(0);
-        if (_force != 0) _ = WinPos(_force);
+        if (force != 0) _ = WinPos(force);
     }
 
     public void Finish(bool checkui)
