@@ -21,6 +21,7 @@ public sealed class NativeBridge
     private readonly Dictionary<string, List<Action<string, string>>> _receivers = new(StringComparer.Ordinal);
     private readonly List<(long frame, string obj, string handler, string message)> _queue = new();
     private readonly List<(long frame, string obj, string handler, string message)> _due = new();
+    private readonly List<Action<string, string>> _targets = new(4);
 
     internal NativeBridge(Engine engine)
     {
@@ -108,18 +109,24 @@ public sealed class NativeBridge
         }
         foreach (var (_, obj, handler, message) in _due)
         {
-            Action<string, string>[] targets;
-            lock (_gate) targets = _receivers.TryGetValue(obj, out var list) ? list.ToArray() : Array.Empty<Action<string, string>>();
-            if (targets.Length == 0)
+            // A snapshot, so a handler may add or remove receivers; the list is reused, as messages come in play.
+            var targets = _targets;
+            targets.Clear();
+            lock (_gate)
+            {
+                if (_receivers.TryGetValue(obj, out var list)) targets.AddRange(list);
+            }
+            if (targets.Count == 0)
             {
                 Log.Warn($"native message to '{obj}'.{handler} has no receiver");
                 continue;
             }
-            foreach (var t in targets)
+            for (var i = 0; i < targets.Count; i++)
             {
-                try { t(handler, message); }
+                try { targets[i](handler, message); }
                 catch (Exception e) { Log.Error($"native message handler {obj}.{handler} failed: {e}"); }
             }
+            targets.Clear();
         }
         _due.Clear();
     }
