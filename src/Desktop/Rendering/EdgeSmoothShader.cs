@@ -26,8 +26,11 @@ internal sealed class EdgeSmoothShader : IDisposable
 
     private static bool Valid(Shader s) => s.Id > 0 && s.Id != Rlgl.GetShaderIdDefault();
 
+    // One flatness test for both passes: the mark must let through exactly the pixels the smoothing changes.
+    private const string Flat = "hi - lo < max(0.05, hi * 0.125)";
+
     // The same taps and test as the smoothing's: the pixel as it is, and depth 1 (let through) where it is an edge.
-    private const string MarkFragment = """
+    private const string MarkFragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -48,12 +51,12 @@ internal sealed class EdgeSmoothShader : IDisposable
             float lse = luma(texelFetch(texture0, ivec2(hi2.x, hi2.y), 0).rgb);
             float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            gl_FragDepth = hi - lo < max(0.05, hi * 0.125) ? 0.0 : 1.0;
+            gl_FragDepth = {{Flat}} ? 0.0 : 1.0;
             finalColor = vec4(m, 1.0);
         }
         """;
 
-    private const string Fragment = """
+    private const string Fragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -78,7 +81,7 @@ internal sealed class EdgeSmoothShader : IDisposable
             float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
             // Flat areas (most of the pitch) keep their pixel.
-            if (hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            if ({{Flat}}) { finalColor = vec4(m, 1.0); return; }
             vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
             float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
