@@ -70,7 +70,7 @@ public abstract class Collider : Component, IColliderRef
         get
         {
             if (shape == null) { var p = node.position; return (p, p); }
-            var b = shape.WorldBoundingBox;
+            var b = PhysicsWorld.BoundsOf(this);
             return (b.Min.ToV(), b.Max.ToV());
         }
     }

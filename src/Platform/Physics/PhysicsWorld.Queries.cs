@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
         Resolve();
+        UnparkFor(layerMask);
         var dir = Vector3.Normalize(direction);
         _queryMask = layerMask;
         _rayFilter ??= Accepts;
@@ -55,6 +56,7 @@ public sealed partial class PhysicsWorld
         _found.Clear();
         if (!(radius > 0f)) return;
         Resolve();
+        UnparkFor(layerMask);
         _queryMask = layerMask;
         _probe.Radius = radius;
         var c = center.ToJ();

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
     private void StepOnce(int remainingInFrame)
     {
         Resolve();
+        ParkInert();
         SyncBeforeStep(remainingInFrame);
         StepCount++;
         _world.Step(FixedDeltaTime, false);

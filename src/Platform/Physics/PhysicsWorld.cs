@@ -134,6 +134,12 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             c.dirty = true;
         }
         rb.colliders.Clear();
+        if (rb.parked)
+        {
+            rb.parked = false;
+            rb.parkedShapes.Clear();
+            _parkedCount--;
+        }
         foreach (var j in _joints)
             if (j.ownBody == rb || j.connectedBody == rb) DropConstraints(j);
         b.EndCollide -= _onEndCollide;
@@ -216,6 +222,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         }
         else
         {
+            Unpark(rb);
             // The node may have been animated while kinematic: start from where it shows.
             PlaceAtNode(rb);
             b.MotionType = MotionType.Dynamic;
@@ -282,6 +289,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             var rb = _bodies[i];
             if (rb.massDirty)
             {
+                // Jitter takes the inertia from the shapes.
+                Unpark(rb);
                 rb.massDirty = false;
                 rb.body!.SetMassInertia(rb.mass);
             }
@@ -326,6 +335,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         c.dirty = false;
         if (owner != null)
         {
+            Unpark(owner);
             var shape = c.BuildShape(owner.node.position, owner.node.rotation);
             owner.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.colliders.Add(c);
@@ -360,6 +370,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
     {
         c.relayer = false;
         var shape = c.shape!;
+        if (c.attached != null) Unpark(c.attached);
         var body = c.attached?.body ?? c.ownBody;
         ForgetContacts(shape.ShapeId);
         if (body == null)
@@ -384,6 +395,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         if (c.attached != null)
         {
             var owner = c.attached;
+            Unpark(owner);
             owner.body?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.colliders.Remove(c);
             owner.massDirty = true;

@@ -35,6 +35,9 @@ public sealed class RigidBody : Component
     // What the body entered the current step with (taken only in steps whose sweeps found candidates).
     internal Vector3 stepVelocity;
     internal Vector3 stepAngularVelocity;
+    // Out of the broad phase while nothing can meet it (its shapes, in the body's order).
+    internal bool parked;
+    internal List<Jitter2.Collision.Shapes.RigidBodyShape> parkedShapes = new(2);
 
     public bool isKinematic
     {
@@ -195,6 +198,7 @@ public sealed class RigidBody : Component
     protected internal override void OnCloned(Component original)
     {
         world = null; body = null; colliders = new List<Collider>(); massDirty = false; materialDirty = false;
+        parked = false; parkedShapes = new(2);
         if (original is RigidBody o) { _velocity = o.velocity; _angularVelocity = o.angularVelocity; }
     }
 }

@@ -85,6 +85,39 @@ public class LayerTests
     }
 
     [Fact]
+    public void AKinematicBodyNothingCanMeetIsStillFoundTriggeredAndLandedOn()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        // A bone riding inside its footballer: kinematic, on a layer that meets only the static ground.
+        var bone = Box("bone", new Vector3(0, 1, 0), new Vector3(0.5f, 0.5f, 0.5f), 1, "bone", kinematic: true);
+        host.StepSeconds(0.5);
+        bone.node.position = new Vector3(2, 1, 0);
+        host.StepSeconds(0.5);
+
+        Assert.True(DribbleCup.Platform.Physics.Physics.Raycast(new Vector3(2, 5, 0), -Vector3.UnitY, 10, 1 << Layer("bone"), out var hit));
+        Assert.Same(bone.node, hit.collider.node);
+        Assert.InRange(hit.point.Y, 1.2f, 1.3f);
+
+        var crate = Box("crate", new Vector3(2, 3, 0), new Vector3(0.4f, 0.4f, 0.4f), 1);
+        host.StepSeconds(2);
+        Assert.InRange(crate.node.position.Y, 1.4f, 1.5f);
+        crate.node.SetActive(false);
+        host.StepSeconds(0.5);
+
+        var zone = StaticBox("zone", new Vector3(2, 1, 0), Vector3.One);
+        zone.isTrigger = true;
+        var heard = zone.node.AddComponent<EventRecorder>();
+        host.StepSeconds(0.1);
+        Assert.Single(heard.enters);
+
+        // Thrown: it falls onto the ground.
+        bone.isKinematic = false;
+        host.StepSeconds(2);
+        Assert.InRange(bone.node.position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
     public void MatrixDefaultsAreSymmetricAndFollowTheTeamsRules()
     {
         var m = new LayerMatrix();
