@@ -40,4 +40,24 @@ public class EngineLoopTests
         host.Step(frames + 5);
         Assert.Equal([(state, (long)frames)], calls);
     }
+
+    [Fact]
+    public void Waits_and_timers_due_in_one_frame_resume_in_the_order_they_were_asked_for()
+    {
+        using var host = new HeadlessHost();
+        host.Step();
+        var order = new List<string>();
+        async void Await(string name, int ms)
+        {
+            await host.Engine.Wait(ms);
+            order.Add(name);
+        }
+        Await("wait 1", 100);
+        host.Engine.After(100, s => order.Add((string)s), "timer 1");
+        Await("wait 2", 100);
+        host.Engine.After(100, s => order.Add((string)s), "timer 2");
+        Await("wait 3", 50);
+        host.Step(10);
+        Assert.Equal(["wait 3", "wait 1", "timer 1", "wait 2", "timer 2"], order);
+    }
 }

@@ -19,10 +19,9 @@ public sealed partial class Engine : IDisposable
     private readonly List<Component> _lateUpdatables = new(64);
     private readonly List<Component> _pendingStart = new(64);
     private readonly List<Component> _startingNow = new(64);
-    private readonly List<(double due, long frame, TaskCompletionSource tcs)> _waits = new(32);
-    private readonly List<TaskCompletionSource> _dueNow = new(32);
-    private readonly List<(double due, long frame, Action<object> callback, object state)> _timers = new(32);
-    private readonly List<(Action<object> callback, object state)> _timersDue = new(32);
+    // Waits and timers in one list, so each resumes in the order it was asked for, whichever kind it is.
+    private readonly List<Pending> _waits = new(32);
+    private readonly List<Pending> _dueNow = new(32);
     private readonly List<Action>[] _hooks;
     private static readonly ConcurrentDictionary<Type, (bool update, bool late)> Overrides = new();
 
@@ -106,16 +105,17 @@ public sealed partial class Engine : IDisposable
     public Task Wait(int ms)
     {
         var tcs = new TaskCompletionSource(TaskCreationOptions.None);
-        _waits.Add((Time + ms / 1000.0, FrameCount, tcs));
+        _waits.Add(new Pending(Time + ms / 1000.0, FrameCount, tcs, null, null));
         return tcs.Task;
     }
 
     /// <summary>
     /// Calls <paramref name="callback"/> with <paramref name="state"/> after <paramref name="ms"/> milliseconds of
-    /// engine time, at the stage a <see cref="Wait"/> resumes. Allocates nothing (a static callback and its state),
-    /// for timings made during play, where an awaited wait would make garbage each time.
+    /// engine time, exactly where a <see cref="Wait"/> of the same length asked for now would resume. Allocates
+    /// nothing (a static callback and its state), for timings made during play, where an awaited wait would make
+    /// garbage each time.
     /// </summary>
-    public void After(int ms, Action<object> callback, object state) => _timers.Add((Time + ms / 1000.0, FrameCount, callback, state));
+    public void After(int ms, Action<object> callback, object state) => _waits.Add(new Pending(Time + ms / 1000.0, FrameCount, null, callback, state));
 
     /// <summary>Completes at the next frame's continuation stage.</summary>
     public Task NextFrame() => Wait(0);
@@ -224,43 +224,37 @@ public sealed partial class Engine : IDisposable
 
     private void RunContinuations()
     {
-        if (_timers.Count > 0)
-        {
-            for (var i = 0; i < _timers.Count; i++)
-            {
-                var (due, frame, callback, state) = _timers[i];
-                if (frame < FrameCount && Time + 1e-6 >= due)
-                {
-                    _timers.RemoveAt(i--);
-                    _timersDue.Add((callback, state));
-                }
-            }
-            for (var i = 0; i < _timersDue.Count; i++)
-            {
-                var (callback, state) = _timersDue[i];
-                try { callback(state); }
-                catch (Exception e) { Log.Error("timer callback failed: " + e); }
-            }
-            _timersDue.Clear();
-        }
         if (_waits.Count > 0)
         {
             // A wait never ends in the frame that made it, so a continuation that waits again
             // (even 0 ms) resumes next frame instead of spinning inside this one.
             for (var i = 0; i < _waits.Count; i++)
             {
-                var (due, frame, tcs) = _waits[i];
-                if (frame < FrameCount && Time + 1e-6 >= due)
+                var w = _waits[i];
+                if (w.Frame < FrameCount && Time + 1e-6 >= w.Due)
                 {
                     _waits.RemoveAt(i--);
-                    _dueNow.Add(tcs);
+                    _dueNow.Add(w);
                 }
             }
-            for (var i = 0; i < _dueNow.Count; i++) _dueNow[i].TrySetResult();
+            for (var i = 0; i < _dueNow.Count; i++)
+            {
+                var w = _dueNow[i];
+                if (w.Tcs != null)
+                {
+                    w.Tcs.TrySetResult();
+                    continue;
+                }
+                try { w.Callback!(w.State!); }
+                catch (Exception e) { Log.Error("timer callback failed: " + e); }
+            }
             _dueNow.Clear();
         }
         Context.Drain();
     }
+
+    /// <summary>An awaited wait (its completion) or a timer (its callback and state), due at an engine time.</summary>
+    private readonly record struct Pending(double Due, long Frame, TaskCompletionSource? Tcs, Action<object>? Callback, object? State);
 
     private void RunRoutines(IFrameProfiler? p)
     {
