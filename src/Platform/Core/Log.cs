@@ -49,15 +49,6 @@ public static class Log
         _file = null;
     }
 
-    private static void ConsoleLine(LogLevel level, string line)
-    {
-        try
-        {
-            if (level >= LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
-        }
-        catch (Exception) { /* a closed or full console drops the line */ }
-    }
-
     /// <summary>Tests listen to assert on the exact messages the game writes.</summary>
     public static IDisposable Listen(Action<LogLevel, string> listener)
     {
@@ -77,33 +68,82 @@ public static class Log
 
     internal static void Write(LogLevel level, string message)
     {
-        Action<LogLevel, string>[] listeners;
+        // The listeners are copied so one may come or go while they run; a listener that logs gets a copy of its own.
+        var snapshot = _snapshot ??= new List<Action<LogLevel, string>>();
+        var reused = !_snapshotBusy;
+        if (!reused) snapshot = new List<Action<LogLevel, string>>();
         lock (Gate)
         {
-            listeners = Listeners.Count == 0 ? Array.Empty<Action<LogLevel, string>>() : Listeners.ToArray();
-            if (level >= Level)
+            snapshot.AddRange(Listeners);
+            if (level >= Level) WriteLine(level, message);
+        }
+        if (snapshot.Count == 0) return;
+        if (reused) _snapshotBusy = true;
+        try
+        {
+            foreach (var l in snapshot)
             {
-                var line = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}";
-                if (ToConsole) ConsoleLine(level, line);
-                if (_file != null)
-                {
-                    try { _file.Write(Utf8.GetBytes(line + "\n")); }
-                    catch (Exception) { /* full disk: the line is dropped */ }
-                }
+                try { l(level, message); }
+                catch (Exception) { /* a listener's fault is not the caller's */ }
             }
         }
-        foreach (var l in listeners)
+        finally
         {
-            try { l(level, message); }
-            catch (Exception) { /* a listener's fault is not the caller's */ }
+            snapshot.Clear();
+            if (reused) _snapshotBusy = false;
         }
     }
 
-    private static string Tag(LogLevel l) => l switch
+    [ThreadStatic] private static List<Action<LogLevel, string>>? _snapshot;
+    [ThreadStatic] private static bool _snapshotBusy;
+
+    // Under Gate: the line is built and encoded in reused buffers, so a line logged in play makes no garbage.
+    private static char[] _chars = new char[256];
+    private static byte[] _bytes = new byte[768];
+
+    private static void WriteLine(LogLevel level, string message)
     {
-        LogLevel.Debug => "D",
-        LogLevel.Info => "I",
-        LogLevel.Warning => "W",
-        _ => "E",
+        const int Stamp = 64;
+        var need = message.Length + Stamp;
+        // A long line (a stack trace) gets a buffer of its own; only short ones are worth keeping room for.
+        if (_chars.Length < need && need <= 16384) _chars = new char[need];
+        var chars = (_chars.Length >= need ? _chars : new char[need]).AsSpan();
+        if (!DateTime.Now.TryFormat(chars, out var n, "HH:mm:ss.fff")) n = 0;
+        chars[n++] = ' ';
+        chars[n++] = Tag(level);
+        chars[n++] = ' ';
+        message.AsSpan().CopyTo(chars[n..]);
+        n += message.Length;
+        chars[n] = '\n';
+        var line = chars[..n];
+        if (ToConsole) ConsoleLine(level, line);
+        if (_file == null) return;
+        try
+        {
+            var withBreak = chars[..(n + 1)];
+            var max = Utf8.GetMaxByteCount(withBreak.Length);
+            if (_bytes.Length < max && max <= 3 * 16384) _bytes = new byte[max];
+            var bytes = _bytes.Length >= max ? _bytes : new byte[max];
+            var count = Utf8.GetBytes(withBreak, bytes);
+            _file.Write(bytes, 0, count);
+        }
+        catch (Exception) { /* full disk: the line is dropped */ }
+    }
+
+    private static void ConsoleLine(LogLevel level, ReadOnlySpan<char> line)
+    {
+        try
+        {
+            if (level >= LogLevel.Error) Console.Error.WriteLine(line); else Console.Out.WriteLine(line);
+        }
+        catch (Exception) { /* a closed or full console drops the line */ }
+    }
+
+    private static char Tag(LogLevel l) => l switch
+    {
+        LogLevel.Debug => 'D',
+        LogLevel.Info => 'I',
+        LogLevel.Warning => 'W',
+        _ => 'E',
     };
 }

@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.RegularExpressions;
 using DribbleCup.Platform.Core;
 
 namespace DribbleCup.Platform.Tests.Core;
@@ -40,6 +42,48 @@ public sealed class LogTests
         finally
         {
             listen?.Dispose();
+            Log.CloseFile();
+            Log.ToConsole = console;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Lines_go_to_the_file_stamped_and_tagged_whatever_their_length_and_script()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dc-log-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "game.log");
+        var tag = Guid.NewGuid().ToString("N");
+        string[] messages = [tag + " short", tag + " Tor für 中国", tag + " " + new string('y', 20000), tag + " after the long one"];
+        var console = Log.ToConsole;
+        Log.ToConsole = false;
+        var heard = new List<string>();
+        try
+        {
+            Log.OpenFile(path);
+            // A listener that logs in turn hears its own line as well.
+            using (Log.Listen((_, m) =>
+            {
+                if (!m.StartsWith(tag, StringComparison.Ordinal)) return;
+                heard.Add(m);
+                if (m.EndsWith(" short", StringComparison.Ordinal)) Log.Warn(tag + " from a listener");
+            }))
+            {
+                foreach (var m in messages) Log.Error(m);
+            }
+            Log.CloseFile();
+            var lines = File.ReadAllText(path, Encoding.UTF8).Split('\n').Where(l => l.Contains(tag, StringComparison.Ordinal)).ToArray();
+            string[] expected = [messages[0], tag + " from a listener", .. messages[1..]];
+            Assert.Equal(expected.Length, lines.Length);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                var level = i == 1 ? 'W' : 'E';
+                Assert.Matches(new Regex(@"^\d\d\D\d\d\D\d\d\.\d\d\d " + level + " " + Regex.Escape(expected[i]) + "$"), lines[i]);
+            }
+            Assert.Equal([messages[0], tag + " from a listener", .. messages[1..]], heard);
+        }
+        finally
+        {
             Log.CloseFile();
             Log.ToConsole = console;
             Directory.Delete(dir, true);
