@@ -43,17 +43,62 @@ public abstract class ADEventBase
     public virtual void OnHideBanner() => ADManager.inst?.OnHideBanner();
 
     /// <summary>Runs the handler named <paramref name="funName"/> on <paramref name="adevent"/> after the settling delay.</summary>
-    public async void DoEvent(ADEventBase adevent, string funName, object?[]? parms)
+    public void DoEvent(ADEventBase adevent, string funName, object?[]? parms)
     {
-        Log.Info("ADEvent:" + funName);
+        Log.Info(EventLine(funName));
+        // SDK events come in play (banner impressions): the delay is a timer with a reused record, no task.
+        var p = _idle.Count > 0 ? _idle.Pop() : new PendingEvent(this);
+        p.target = adevent;
+        p.name = funName;
+        p.parms = parms;
         try
         {
-            await Engine.Current.Wait(ADManager.wait_mSec);
-            adevent.RunHandler(funName, parms);
+            Engine.Current.After(ADManager.wait_mSec, RunPending, p);
         }
         catch (Exception e)
         {
+            p.Release();
             Log.Error($"ADEvent {funName} failed: {e}");
+        }
+    }
+
+    private static readonly Action<object> RunPending = static o => ((PendingEvent)o).Run();
+
+    private readonly Stack<PendingEvent> _idle = new();
+    private readonly Dictionary<string, string> _eventLines = new(StringComparer.Ordinal);
+
+    private string EventLine(string funName)
+    {
+        if (_eventLines.TryGetValue(funName, out var line)) return line;
+        line = "ADEvent:" + funName;
+        // The SDK's event names are a fixed set; anything beyond it is not kept.
+        if (_eventLines.Count < 64) _eventLines[funName] = line;
+        return line;
+    }
+
+    private sealed class PendingEvent(ADEventBase owner)
+    {
+        public ADEventBase? target;
+        public string name = "";
+        public object?[]? parms;
+
+        public void Run()
+        {
+            var t = target!;
+            var n = name;
+            var a = parms;
+            // Back in the pool first: the handler may start another event.
+            Release();
+            try { t.RunHandler(n, a); }
+            catch (Exception e) { Log.Error($"ADEvent {n} failed: {e}"); }
+        }
+
+        public void Release()
+        {
+            target = null;
+            name = "";
+            parms = null;
+            owner._idle.Push(this);
         }
     }
 

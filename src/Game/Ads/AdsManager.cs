@@ -54,7 +54,18 @@ public sealed partial class AdsManager : Component
 
     public void LoadSplash(bool isTop) => AndroidAdsManager.Call("loadSplash", Activity, isTop);
     public void ShowSplash() => AndroidAdsManager.Call("showSplash", Activity);
-    public void ShowBanner(bool isTop) => AndroidAdsManager.Call("showBanner", Activity, isTop);
+    public void ShowBanner(bool isTop)
+    {
+        // The banner comes back after every match, once play has begun: one argument array, the flag boxed once.
+        _bannerArgs[0] = Activity;
+        _bannerArgs[1] = isTop ? BoxedTrue : BoxedFalse;
+        AndroidAdsManager.Call("showBanner", _bannerArgs);
+    }
+
+    private readonly object?[] _bannerArgs = new object?[2];
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
     public void HideBanenr() => AndroidAdsManager.Call("hideBanner");
     public bool IsAvailableInterstitial() => AndroidAdsManager.Call<bool>("hasInterstitial", Activity);
     public void ShowInterstitial(string scenes) => AndroidAdsManager.Call("showInterstitial", Activity, scenes);
