@@ -29,6 +29,11 @@ public abstract class Collider : Component, IColliderRef
     internal int registeredLayer;
     internal bool registeredTrigger;
     internal Matrix4x4 staticMatrix;
+    // The body shape it had when last switched off, kept with the frame it was built for: switched on again
+    // unchanged (a knocked-down footballer's body), the same shape goes back instead of a new one.
+    internal ColliderShape? spare;
+    private (Vector3 scale, Vector3 offset, Quaternion rel) _built;
+    private (Vector3 scale, Vector3 offset, Quaternion rel) _spareBuilt;
 
     public bool isTrigger
     {
@@ -79,6 +84,7 @@ public abstract class Collider : Component, IColliderRef
 
     private protected void MarkDirty()
     {
+        spare = null;
         if (world == null) return;
         dirty = true;
         world.MarkDirty();
@@ -97,8 +103,28 @@ public abstract class Collider : Component, IColliderRef
         var inv = Quaternion.Inverse(frameRotation);
         var offset = Vector3.Transform(worldCenter - framePosition, inv);
         var rel = Quaternion.Normalize(inv * node.rotation * AxisRotation);
+        var spared = spare;
+        spare = null;
+        if (spared != null && SameFrame(_spareBuilt, (scale, offset, rel)))
+        {
+            _built = _spareBuilt;
+            return spared;
+        }
+        _built = (scale, offset, rel);
         var m = JMatrix.CreateFromQuaternion(rel.ToJ());
         return new ColliderShape(this, CreateShape(scale), offset.ToJ(), m);
+    }
+
+    // The frame is found through world space, so the same pose comes back a rounding step apart.
+    private static bool SameFrame((Vector3 scale, Vector3 offset, Quaternion rel) a, (Vector3 scale, Vector3 offset, Quaternion rel) b) =>
+        Vector3.DistanceSquared(a.scale, b.scale) <= 1e-10f && Vector3.DistanceSquared(a.offset, b.offset) <= 1e-10f &&
+        MathF.Abs(Quaternion.Dot(a.rel, b.rel)) >= 1f - 1e-6f;
+
+    /// <summary>Keeps the shape just taken off its body for when the collider comes back.</summary>
+    internal void KeepSpare(ColliderShape shape)
+    {
+        spare = shape;
+        _spareBuilt = _built;
     }
 
     protected internal override void OnEnable()
@@ -110,6 +136,6 @@ public abstract class Collider : Component, IColliderRef
 
     protected internal override void OnCloned(Component original)
     {
-        world = null; attached = null; ownBody = null; shape = null; dirty = false;
+        world = null; attached = null; ownBody = null; shape = null; spare = null; dirty = false;
     }
 }

@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
     internal void AddBody(RigidBody rb)
     {
         if (rb.body != null) return;
-        var b = _world.CreateRigidBody();
+        var b = CreateJitterBody(scenery: false);
         b.Tag = rb;
         b.Position = rb.node.position.ToJ();
         b.Orientation = rb.node.rotation.ToJ();
@@ -162,7 +162,9 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
     internal void RemoveCollider(Collider c)
     {
         if (c.world != this) return;
+        var bodyShape = c.attached?.body != null ? c.shape : null;
         Detach(c);
+        if (bodyShape != null) c.KeepSpare(bodyShape);
         DropTriggerPairs(c);
         c.world = null;
         _colliders.Remove(c);
@@ -349,7 +351,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             var p = c.node.position;
             var r = c.node.rotation;
             var shape = c.BuildShape(p, r);
-            var b = _world.CreateRigidBody();
+            var b = CreateJitterBody(scenery: true);
             b.Tag = c;
             b.Position = p.ToJ();
             b.Orientation = r.ToJ();

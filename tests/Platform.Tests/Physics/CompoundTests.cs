@@ -85,4 +85,48 @@ public class CompoundTests
         host.StepSeconds(2);
         Assert.InRange(ball.node.position.Y, 0.17f, 0.21f);
     }
+
+    [Theory]
+    [InlineData("body moved and turned")]
+    [InlineData("collider moved on the body")]
+    [InlineData("collider resized")]
+    [InlineData("nothing")]
+    public void ColliderSwitchedBackOnIsWhereAndAsLargeAsItsNodeNowSays(string whileOff)
+    {
+        using var host = new HeadlessHost();
+        var root = Node.Create("char");
+        root.localPosition = new Vector3(0, 2, 0);
+        var body = root.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        var foot = Node.Create("foot", root);
+        foot.localPosition = new Vector3(0.5f, 0, 0);
+        var col = foot.AddComponent<SphereCollider>();
+        col.radius = 0.2f;
+        host.Step(2);
+
+        col.enabled = false;
+        host.Step(2);
+        switch (whileOff)
+        {
+            case "body moved and turned":
+                root.localPosition = new Vector3(3, 1, -2);
+                root.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+                break;
+            case "collider moved on the body":
+                foot.localPosition = new Vector3(0, 0.7f, 0);
+                break;
+            case "collider resized":
+                col.radius = 0.35f;
+                break;
+        }
+        host.Step(2);
+        col.enabled = true;
+        host.Step(2);
+
+        Assert.Same(body, col.attachedRigidbody);
+        var (min, max) = col.bounds;
+        var r = col.radius;
+        Assert.True(Vector3.Distance((min + max) / 2, foot.position) < 1e-3f, $"centre {(min + max) / 2}, node at {foot.position}");
+        Assert.True(MathF.Abs((max.X - min.X) / 2 - r) < 1e-3f, $"half width {(max.X - min.X) / 2}, radius {r}");
+    }
 }
