@@ -40,6 +40,35 @@ public class UIPreviewWindowTests(ITestOutputHelper output)
         finally { if (File.Exists(shot)) File.Delete(shot); }
     }
 
+    // The stage's camera draws into a texture the screen shows: empty while the ball loads, then the ball.
+    [SkippableFact]
+    public void The_next_ball_screen_shows_the_turning_ball_from_the_stage_camera()
+    {
+        WindowSupport.SkipWithout();
+        var shot = Path.Combine(Path.GetTempPath(), $"dribble-preview-{Guid.NewGuid():N}.png");
+        try
+        {
+            Run(shot, "ball", "en");
+            var img = Raylib.LoadImage(shot);
+            try
+            {
+                // The picture's frame spans canvas (160..560, 345..755) at 3/4 scale; the ball fills its middle.
+                var backdrop = Raylib.GetImageColor(img, (int)(180 * 0.75f), (int)(365 * 0.75f));
+                int ball = 0, all = 0;
+                for (var y = 460; y <= 640; y += 6)
+                for (var x = 260; x <= 460; x += 6)
+                {
+                    var c = Raylib.GetImageColor(img, (int)(x * 0.75f), (int)(y * 0.75f));
+                    all++;
+                    if (Math.Abs(c.R - backdrop.R) + Math.Abs(c.G - backdrop.G) + Math.Abs(c.B - backdrop.B) > 60) ball++;
+                }
+                Assert.True(ball > all / 2, $"only {ball} of {all} pixels differ from the frame's backdrop {backdrop.R},{backdrop.G},{backdrop.B}");
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        finally { if (File.Exists(shot)) File.Delete(shot); }
+    }
+
     private void Run(string shot, string screen, string lang) =>
         ScreenshotRun.Run(output, shot, 60, "--ui-preview", screen, "--lang", lang, "--frames", "30", "--window", $"{W}x{H}", "--screenshot", shot, "--data-dir", Path.Combine(Path.GetTempPath(), "dribble-preview-test"));
 }

@@ -14,7 +14,7 @@ namespace DribbleCup.Desktop.Rendering;
 public static class GpuTextures
 {
     private sealed class Entry { public GpuTexture Texture; }
-    private sealed class TargetEntry { public RenderTexture2D Target; public int Version; }
+    private sealed class TargetEntry { public RenderTexture2D Target; public int Version; public BlankClear? Blank; }
 
     private static readonly ConditionalWeakTable<AssetTexture, Entry> Textures = new();
     private static readonly ConditionalWeakTable<RenderTexture, TargetEntry> Targets = new();
@@ -81,6 +81,17 @@ public static class GpuTextures
         Targets.Add(rt, new TargetEntry { Target = target, Version = rt.version });
         rt.BackendData = target;
         return target;
+    }
+
+    /// <summary>
+    /// What a render texture holds when a camera's last pass into it drew nothing but its clear (the camera's
+    /// clear settings), or null when it holds a drawn picture or is new.
+    /// </summary>
+    internal static BlankClear? BlankAs(RenderTexture rt) => Targets.TryGetValue(rt, out var e) && e.Version == rt.version ? e.Blank : null;
+
+    internal static void SetBlank(RenderTexture rt, BlankClear? clear)
+    {
+        if (Targets.TryGetValue(rt, out var e)) e.Blank = clear;
     }
 
     /// <summary>The picture of a render texture, for raw images (flip it when drawing).</summary>

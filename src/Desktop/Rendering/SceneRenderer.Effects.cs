@@ -154,5 +154,62 @@ public sealed partial class SceneRenderer
         _quads.Flush();
     }
 
+    /// <summary>Whether any shadow, particle or trail of the camera's layers may reach its view.</summary>
+    private static bool SeesEffects(RenderWorld world, Camera cam)
+    {
+        if (cam.orthographic) return world.Shadows.Count > 0 || world.Particles.Count > 0 || world.Trails.Count > 0 || AnyCaster(world, cam);
+        var view = cam.worldToCameraMatrix;
+        var tan = MathF.Tan(cam.fieldOfView * MathX.Deg2Rad * 0.5f);
+        var tanX = tan * cam.aspect;
+        bool Seen(Vector3 p, float r) => InFrustum(Vector3.Transform(p, view), r, tanX, tan, cam.nearClipPlane, cam.farClipPlane);
+
+        var shadows = world.Shadows;
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (cam.CullsLayer(s.node.layer)) continue;
+            var (center, diameter, _) = s.Evaluate();
+            if (Seen(center, diameter)) return true;
+        }
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || cam.CullsLayer(r.node.layer)) continue;
+            var (mn, mx) = r.bounds;
+            if (Seen(new Vector3((mn.X + mx.X) / 2, 0.02f, (mn.Z + mx.Z) / 2), (mx - mn).Length() * 1.4f)) return true;
+        }
+        var systems = world.Particles;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.particleCount == 0 || cam.CullsLayer(ps.node.layer)) continue;
+            var toWorld = ps.simulationToWorld;
+            var parts = ps.particles;
+            for (var i = 0; i < parts.Length; i++)
+                if (Seen(Vector3.Transform(parts[i].position, toWorld), parts[i].size)) return true;
+        }
+        var trails = world.Trails;
+        for (var t = 0; t < trails.Count; t++)
+        {
+            var tr = trails[t];
+            if (cam.CullsLayer(tr.node.layer)) continue;
+            var width = MathF.Max(MathF.Abs(tr.startWidth), MathF.Abs(tr.endWidth));
+            if (Seen(tr.node.position, width)) return true;
+            var pts = tr.points;
+            for (var i = 0; i < pts.Count; i++)
+                if (Seen(pts[i].position, width)) return true;
+        }
+        return false;
+    }
+
+    private static bool AnyCaster(RenderWorld world, Camera cam)
+    {
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i].castShadows && !cam.CullsLayer(renderers[i].node.layer)) return true;
+        return false;
+    }
+
     private static Vector3 Point(IReadOnlyList<TrailPoint> pts, int i, Vector3 head) => i < pts.Count ? pts[i].position : head;
 }

@@ -160,9 +160,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var rt = cam.targetTexture;
         if (rt == null || rt.released) return;
         var target = GpuTextures.GetTarget(rt);
+        // A camera that sees nothing leaves only its clear: when the texture holds that clear already
+        // (the preview stage's camera while nothing stands on it), the pass would change no pixel.
+        Collect(world, cam, cam.worldToCameraMatrix);
+        BlankClear? blank = _opaque.Count == 0 && _blended.Count == 0 && !SeesEffects(world, cam)
+            ? new BlankClear(cam.clearFlags, cam.backgroundColor) : null;
+        // Clearing depth only, or nothing, an empty pass leaves every pixel as it was.
+        if (blank != null && (cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing || GpuTextures.BlankAs(rt) == blank))
+        {
+            rt.renderedFrames++;
+            return;
+        }
         Raylib.BeginTextureMode(target);
-        DrawCamera(world, cam, rt.width, rt.height);
+        DrawCamera(world, cam, rt.width, rt.height, collected: true);
         Raylib.EndTextureMode();
+        GpuTextures.SetBlank(rt, blank);
         rt.renderedFrames++;
     }
 
@@ -198,7 +210,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, vw, vh);
     }
 
-    private void DrawCamera(RenderWorld world, Camera cam, int width, int height, bool clear = true)
+    private void DrawCamera(RenderWorld world, Camera cam, int width, int height, bool clear = true, bool collected = false)
     {
         if (clear) Clear(cam, 0, 0, width, height);
         var view = cam.worldToCameraMatrix;
@@ -210,7 +222,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        Collect(world, cam, view);
+        if (!collected) Collect(world, cam, view);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlConst.CullFront);
         BeginLit(world, cam);
