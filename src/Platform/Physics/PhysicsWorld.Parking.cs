@@ -11,7 +11,10 @@ namespace DribbleCup.Platform.Physics;
 /// tested their pairs every step. Their shapes are taken off the body (the same shape objects, so the
 /// same ids, in the same order) and put back the step anything could meet them, or before the body turns
 /// dynamic, gets a new mass or shape, or a query looks at their layer. The body itself stays in Jitter and
-/// follows its node as before, so joints and velocities see no difference.
+/// follows its node as before, so joints and velocities see no difference; except a parked body riding
+/// inside another's node with no joint to a dynamic body: nothing reads its Jitter pose, so it stops
+/// following its node there (frozen, at rest) and takes the node's pose when it thaws. Until then its
+/// position and rotation are its node's and its velocity is zero.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -31,6 +34,17 @@ public sealed partial class PhysicsWorld
             if (rb.isKinematic) continue;
             var cs = rb.colliders;
             for (var k = 0; k < cs.Count; k++) live |= LayerBit(cs[k].registeredLayer);
+        }
+        // A joint to a dynamic body is solved with this body's pose and velocity.
+        var step = StepCount;
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            var a = j.ownBody;
+            var b = j.connectedBody;
+            if (j.constraints == null || a == null || b == null || (a.isKinematic && b.isKinematic)) continue;
+            a.jointedToDynamicStep = step;
+            b.jointedToDynamicStep = step;
         }
         var parkedLayers = 0u;
         for (var i = 0; i < _bodies.Count; i++)
@@ -54,6 +68,11 @@ public sealed partial class PhysicsWorld
             {
                 if (!rb.parked && !Park(rb)) continue;
                 parkedLayers |= layers;
+                var freeze = rb.riding && rb.jointedToDynamicStep != step;
+                if (freeze && !rb.frozen) Freeze(rb);
+                else if (!freeze && rb.frozen) Thaw(rb);
+                // Kept awake: a body Jitter put to sleep would miss its first step's contacts when it wakes.
+                if (rb.frozen) rb.body!.SetActivationState(true);
             }
             else if (rb.parked)
             {
@@ -80,9 +99,25 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    private static void Freeze(RigidBody rb)
+    {
+        var b = rb.body!;
+        b.Velocity = default;
+        b.AngularVelocity = default;
+        rb.frozen = true;
+    }
+
+    private static void Thaw(RigidBody rb)
+    {
+        rb.frozen = false;
+        PlaceAtNode(rb);
+        rb.body!.SetActivationState(true);
+    }
+
     private void Unpark(RigidBody rb)
     {
         if (!rb.parked) return;
+        if (rb.frozen) Thaw(rb);
         rb.parked = false;
         _parkedCount--;
         var b = rb.body;

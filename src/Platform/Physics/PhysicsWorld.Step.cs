@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            if (rb.frozen) continue;
             var b = rb.body!;
             // The cached world matrix tells cheaply whether anything moved the node since we last looked.
             var m = rb.node.worldMatrix;

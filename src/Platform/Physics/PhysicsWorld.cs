@@ -137,6 +137,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         if (rb.parked)
         {
             rb.parked = false;
+            rb.frozen = false;
             rb.parkedShapes.Clear();
             _parkedCount--;
         }
@@ -238,7 +239,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
 
     internal void Teleport(RigidBody rb)
     {
-        if (rb.body == null) return;
+        // A frozen body takes its node's pose when it thaws.
+        if (rb.body == null || rb.frozen) return;
         PlaceAtNode(rb);
         rb.body.SetActivationState(true);
     }
@@ -428,8 +430,14 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         foreach (var rb in _bodies)
         {
             var d = 0;
-            for (var n = rb.node.parent; n != null; n = n.parent) d++;
+            var riding = false;
+            for (var n = rb.node.parent; n != null; n = n.parent)
+            {
+                d++;
+                if (!riding && n.GetComponent<RigidBody>() is { body: not null }) riding = true;
+            }
             rb.depth = d;
+            rb.riding = riding;
             _byDepth.Add(rb);
         }
         // Parents write their pose before their children (ragdoll bones are nested).

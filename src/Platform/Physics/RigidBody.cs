@@ -38,6 +38,11 @@ public sealed class RigidBody : Component
     // Out of the broad phase while nothing can meet it (its shapes, in the body's order).
     internal bool parked;
     internal List<Jitter2.Collision.Shapes.RigidBodyShape> parkedShapes = new(2);
+    // Nested under another body's node (a ragdoll bone inside its footballer).
+    internal bool riding;
+    // Parked and riding: it no longer follows its node in Jitter; its pose is its node's.
+    internal bool frozen;
+    internal long jointedToDynamicStep = -1;
 
     public bool isKinematic
     {
@@ -130,13 +135,13 @@ public sealed class RigidBody : Component
     /// <summary>The body's world position; setting it teleports the body and its node.</summary>
     public Vector3 position
     {
-        get => body != null ? body.Position.ToV() : node.position;
+        get => body != null && !frozen ? body.Position.ToV() : node.position;
         set { node.position = value; world?.Teleport(this); }
     }
 
     public Quaternion rotation
     {
-        get => body != null ? body.Orientation.ToQ() : node.rotation;
+        get => body != null && !frozen ? body.Orientation.ToQ() : node.rotation;
         set { node.rotation = value; world?.Teleport(this); }
     }
 
@@ -198,7 +203,7 @@ public sealed class RigidBody : Component
     protected internal override void OnCloned(Component original)
     {
         world = null; body = null; colliders = new List<Collider>(); massDirty = false; materialDirty = false;
-        parked = false; parkedShapes = new(2);
+        parked = false; parkedShapes = new(2); riding = false; frozen = false; jointedToDynamicStep = -1;
         if (original is RigidBody o) { _velocity = o.velocity; _angularVelocity = o.angularVelocity; }
     }
 }

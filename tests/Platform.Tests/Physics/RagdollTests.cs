@@ -64,6 +64,39 @@ public class RagdollTests
     }
 
     [Fact]
+    public void ARagdollCarriedByARunnerIsThrownFromWhereItShowsEveryTime()
+    {
+        // As in a match: the bones ride inside a running footballer, animated, until he is knocked down.
+        using var host = new HeadlessHost();
+        Ground();
+        var runner = Box("runner", new Vector3(0, 1, 0), new Vector3(0.6f, 2, 0.6f), 70, "force1");
+        runner.freezeRotation = true;
+        var doll = TestRagdoll.Build(Vector3.Zero);
+        doll.root.SetParent(runner.node, false);
+        doll.root.localPosition = new Vector3(0, -1, 0);
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                runner.velocity = new Vector3(3, 0, 0);
+                doll.bones[3].node.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 0.02f);
+                host.Step();
+            }
+            var shown = doll.bones.Select(b => b.node.position).ToArray();
+            Ragdoll.Throw(doll.bones, Vector3.Zero);
+            host.Step();
+            for (var i = 0; i < shown.Length; i++)
+                Assert.True(Vector3.Distance(shown[i], doll.bones[i].node.position) < 0.02f,
+                    $"round {round}, {doll.bones[i].node.name} jumped from {shown[i]} to {doll.bones[i].node.position}");
+            Assert.True(doll.WorstJointGap() < 1e-3f, $"joint gap {doll.WorstJointGap()}");
+            host.StepSeconds(1);
+            Assert.True(doll.bones[0].node.position.Y < shown[0].Y - 0.2f, $"the pelvis should have dropped, at {doll.bones[0].node.position}");
+            // Back on his feet: the bones ride along again, from wherever they lie.
+            Ragdoll.SetKinematic(doll.bones, true);
+        }
+    }
+
+    [Fact]
     public void BonesOfEqualMassKickedWithTheSameImpulseStayJoined()
     {
         // The footballer's knock: every bone dynamic, then an impulse of 20 along the throw on each.
