@@ -131,6 +131,7 @@ public partial class CharBase : Component
         };
         hipsRoot = Part<Node>(_ilsd, "hipsRoot");
         ballPoint = Part<Node>(_ilsd, "ballpoint");
+        ballPoint.ReserveChildren(1);
         skins = Part<SerializationData>(_ilsd, "force");
         skinRender = Part<Renderer>(_ilsd, "skincolor");
         rigBody.node.name = node.name;

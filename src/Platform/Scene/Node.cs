@@ -43,6 +43,9 @@ public sealed partial class Node
     public IReadOnlyList<Node> children => _children;
     public int childCount => _children.Count;
     public Node GetChild(int i) => _children[i];
+
+    /// <summary>Makes room for children that will come and go in play (a carried ball), so adding them allocates nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public IReadOnlyList<Component> components => _components;
 
     public bool activeSelf => _activeSelf;
