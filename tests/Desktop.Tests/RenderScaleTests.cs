@@ -23,12 +23,28 @@ public class RenderScaleTests(ITestOutputHelper output)
         int w, int h, int sceneW, int sceneH) =>
         Assert.Equal((sceneW, sceneH), RenderScale.SceneSize(w, h));
 
-    [SkippableFact]
-    public void A_big_window_shows_the_picture_of_the_smaller_window_stretched()
+    [Theory]
+    [InlineData(1920, 1080, 960, 540, 2)]
+    [InlineData(3840, 2160, 960, 540, 4)]
+    [InlineData(2880, 1620, 960, 540, 3)]
+    [InlineData(1280, 720, 960, 540, 0)]
+    [InlineData(2560, 1440, 960, 540, 0)]
+    [InlineData(1921, 1080, 960, 540, 0)]
+    [InlineData(1920, 1620, 960, 540, 0)]
+    [InlineData(540, 960, 540, 960, 0)]
+    public void A_pass_fitting_the_framebuffer_a_whole_number_of_times_is_stretched_by_that_number(
+        int fw, int fh, int sceneW, int sceneH, int factor) =>
+        Assert.Equal(factor, RenderScale.WholeFactor(fw, fh, sceneW, sceneH));
+
+    // 1280 x 720 goes through the filtered stretch, 1920 x 1080 through the whole-number one.
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_big_window_shows_the_picture_of_the_smaller_window_stretched(int w, int h)
     {
         WindowSupport.SkipWithout();
         var small = Shot(960, 540);
-        var big = Shot(1280, 720);
+        var big = Shot(w, h);
         try
         {
             Raylib.ImageResize(ref big, 960, 540);

@@ -18,4 +18,15 @@ public static class RenderScale
         var s = Math.Sqrt(PixelBudget / ((double)width * height));
         return (Math.Max(1, (int)(width * s)), Math.Max(1, (int)(height * s)));
     }
+
+    /// <summary>
+    /// How many times the pass fits the framebuffer along both axes when that is the same whole number of at
+    /// least 2 (full HD and 4K over a 960 x 540 pass), else 0 (the stretch is filtered).
+    /// </summary>
+    public static int WholeFactor(int framebufferWidth, int framebufferHeight, int sceneWidth, int sceneHeight)
+    {
+        if (sceneWidth <= 0 || sceneHeight <= 0) return 0;
+        var k = framebufferWidth / sceneWidth;
+        return k >= 2 && framebufferWidth == k * sceneWidth && framebufferHeight == k * sceneHeight ? k : 0;
+    }
 }

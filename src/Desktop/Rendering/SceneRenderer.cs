@@ -106,7 +106,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             Rlgl.DrawRenderBatchActive();
             // The framebuffer's own pixels, which a high-density screen may have more of than the window.
-            if (!GlNative.BlitToWindow(_smoothTarget.Id, sw, sh, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+            int fw = Raylib.GetRenderWidth(), fh = Raylib.GetRenderHeight();
+            var whole = RenderScale.WholeFactor(fw, fh, sw, sh);
+            if (whole > 0 && _wholeStretch.IsValid)
+            {
+                _wholeStretch.SetFactor(whole);
+                Raylib.BeginShaderMode(_wholeStretch.Shader);
+                Raylib.DrawTexturePro(_smoothTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+                Raylib.EndShaderMode();
+                Rlgl.DrawRenderBatchActive();
+            }
+            else if (!GlNative.BlitToWindow(_smoothTarget.Id, sw, sh, fw, fh))
             {
                 Raylib.DrawTexturePro(_smoothTarget.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
                 Rlgl.DrawRenderBatchActive();
@@ -142,6 +152,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private void HookImmediate(RenderWorld world) => world.ImmediateRender = cam => RenderToTexture(world, cam);
 
     private readonly EdgeSmoothShader _smooth = new();
+    private readonly WholeStretchShader _wholeStretch = new();
     private RenderTexture2D _sceneTarget;
     private RenderTexture2D _smoothTarget;
 
@@ -520,5 +531,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
         if (_smoothTarget.Id != 0) Raylib.UnloadRenderTexture(_smoothTarget);
         _smooth.Dispose();
+        _wholeStretch.Dispose();
     }
 }
