@@ -21,10 +21,26 @@ public sealed partial class PhysicsWorld
     // Layers of the colliders on parked bodies, so a query knows when to bring them back.
     private uint _parkedLayers;
     private int _parkedCount;
+    // Bumped by whatever can change the verdicts (motion types, colliders, layers, joints, an unpark from
+    // outside); between bumps the verdicts stand and a step only keeps the frozen bodies awake.
+    private int _parkInputs;
+    private int _parkJudged = -1;
+    private bool _parkRetry;
+
+    private void ParkInputsChanged() => _parkInputs++;
 
     /// <summary>Parks the kinematic bodies nothing can meet and brings back those something now could.</summary>
     private void ParkInert()
     {
+        if (_parkJudged == _parkInputs && !_parkRetry)
+        {
+            if (_parkedCount == 0) return;
+            for (var i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].frozen) _bodies[i].body!.SetActivationState(true);
+            return;
+        }
+        _parkJudged = _parkInputs;
+        _parkRetry = false;
         // Layers where something could be met: a dynamic body's collider or any trigger.
         var live = 0u;
         for (var i = 0; i < _triggers.Count; i++) live |= LayerBit(_triggers[i].registeredLayer);
@@ -36,15 +52,15 @@ public sealed partial class PhysicsWorld
             for (var k = 0; k < cs.Count; k++) live |= LayerBit(cs[k].registeredLayer);
         }
         // A joint to a dynamic body is solved with this body's pose and velocity.
-        var step = StepCount;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].jointedToDynamic = false;
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
             var a = j.ownBody;
             var b = j.connectedBody;
             if (j.constraints == null || a == null || b == null || (a.isKinematic && b.isKinematic)) continue;
-            a.jointedToDynamicStep = step;
-            b.jointedToDynamicStep = step;
+            a.jointedToDynamic = true;
+            b.jointedToDynamic = true;
         }
         var parkedLayers = 0u;
         for (var i = 0; i < _bodies.Count; i++)
@@ -66,9 +82,13 @@ public sealed partial class PhysicsWorld
             }
             if (inert)
             {
-                if (!rb.parked && !Park(rb)) continue;
+                if (!rb.parked && !Park(rb))
+                {
+                    _parkRetry = true;
+                    continue;
+                }
                 parkedLayers |= layers;
-                var freeze = rb.riding && rb.jointedToDynamicStep != step;
+                var freeze = rb.riding && !rb.jointedToDynamic;
                 if (freeze && !rb.frozen) Freeze(rb);
                 else if (!freeze && rb.frozen) Thaw(rb);
                 // Kept awake: a body Jitter put to sleep would miss its first step's contacts when it wakes.
@@ -132,6 +152,7 @@ public sealed partial class PhysicsWorld
         if (_parkedCount == 0 || ((uint)layerMask & _parkedLayers) == 0) return;
         for (var i = 0; i < _bodies.Count; i++) Unpark(_bodies[i]);
         _parkedLayers = 0;
+        ParkInputsChanged();
     }
 
     /// <summary>The world box of a collider's shape, also while its body is parked (then from the body's pose).</summary>

@@ -192,6 +192,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
 
     private void DropConstraints(Joint j)
     {
+        ParkInputsChanged();
         if (j.constraints != null)
             foreach (var c in j.constraints)
                 if (c.IsValid) _world.Remove(c);
@@ -217,6 +218,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
     {
         var b = rb.body;
         if (b == null) return;
+        ParkInputsChanged();
         if (rb.isKinematic)
         {
             b.MotionType = MotionType.Kinematic;
@@ -295,7 +297,11 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             if (rb.massDirty)
             {
                 // Jitter takes the inertia from the shapes.
-                Unpark(rb);
+                if (rb.parked)
+                {
+                    Unpark(rb);
+                    ParkInputsChanged();
+                }
                 rb.massDirty = false;
                 rb.body!.SetMassInertia(rb.mass);
             }
@@ -417,6 +423,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
 
     private void RebuildLists()
     {
+        ParkInputsChanged();
         _statics.Clear();
         _triggers.Clear();
         foreach (var list in _byLayer) list.Clear();
@@ -470,6 +477,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             }
             j.constraints = list;
             j.ownBody = self;
+            ParkInputsChanged();
         }
     }
 }

@@ -42,7 +42,7 @@ public sealed class RigidBody : Component
     internal bool riding;
     // Parked and riding: it no longer follows its node in Jitter; its pose is its node's.
     internal bool frozen;
-    internal long jointedToDynamicStep = -1;
+    internal bool jointedToDynamic;
 
     public bool isKinematic
     {
@@ -203,7 +203,7 @@ public sealed class RigidBody : Component
     protected internal override void OnCloned(Component original)
     {
         world = null; body = null; colliders = new List<Collider>(); massDirty = false; materialDirty = false;
-        parked = false; parkedShapes = new(2); riding = false; frozen = false; jointedToDynamicStep = -1;
+        parked = false; parkedShapes = new(2); riding = false; frozen = false; jointedToDynamic = false;
         if (original is RigidBody o) { _velocity = o.velocity; _angularVelocity = o.angularVelocity; }
     }
 }
