@@ -177,7 +177,8 @@ public sealed partial class Animator
         for (var i = 0; i < conds.Count; i++)
         {
             var c = conds[i];
-            if (_params == null || !_params.TryGetValue(c.parameter, out var p)) return false;
+            var p = ParamAt(c.parameter, ref c.boundTo, ref c.paramIndex);
+            if (p == null) return false;
             var ok = c.mode switch
             {
                 AnimatorConditionMode.If => p.type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger ? p.b : p.AsFloat != 0f,
@@ -210,7 +211,7 @@ public sealed partial class Animator
     private void ConsumeTriggers(AnimatorStateTransition t)
     {
         foreach (var c in t.conditions)
-            if (_params != null && _params.TryGetValue(c.parameter, out var p) && p.type == AnimatorControllerParameterType.Trigger) p.b = false;
+            if (ParamAt(c.parameter, ref c.boundTo, ref c.paramIndex) is { type: AnimatorControllerParameterType.Trigger } p) p.b = false;
     }
 
     // ---- hooks ----

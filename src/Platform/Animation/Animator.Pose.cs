@@ -23,7 +23,7 @@ public sealed partial class Animator
     private void BlendPair(AnimatorState s, out int a, out int b, out float w)
     {
         var kids = s.blendClips;
-        var v = GetFloatQuiet(s.blendParameter);
+        var v = ParamAt(s.blendParameter, ref s.blendBoundTo, ref s.blendIndex)?.AsFloat ?? 0f;
         a = 0; b = 0; w = 0f;
         // Children are expected in threshold order; below the first or above the last the end clip plays alone.
         if (kids.Count == 1 || v <= kids[0].threshold) return;
@@ -38,8 +38,6 @@ public sealed partial class Animator
             return;
         }
     }
-
-    private float GetFloatQuiet(string name) => _params != null && _params.TryGetValue(name, out var p) ? p.AsFloat : 0f;
 
     /// <summary>
     /// The parameter, layer, binding and pose tables, made as the animator is switched on (a footballer is

@@ -12,6 +12,8 @@ public sealed partial class Animator : Component
 {
     [Scene.SerializeField] private AnimatorController? _controller;
     private Dictionary<string, AnimatorParameterValue>? _params;
+    // The same values by the controller's parameter order (a name given twice holds the one the table holds).
+    private AnimatorParameterValue[]? _paramList;
     private List<AnimatorLayerState>? _layers;
     private HashSet<string>? _warned;
     private bool _resetOnEnable;
@@ -95,6 +97,23 @@ public sealed partial class Animator : Component
         return _params != null && _params.ContainsKey(name);
     }
 
+    /// <summary>The value of the parameter named <paramref name="name"/>, found by its place in the controller (cached by the caller).</summary>
+    private AnimatorParameterValue? ParamAt(string name, ref AnimatorController? boundTo, ref int index)
+    {
+        var list = _paramList;
+        var controller = _controller;
+        if (list == null || controller == null) return null;
+        if (!ReferenceEquals(boundTo, controller))
+        {
+            index = -1;
+            var ps = controller.parameters;
+            for (var i = 0; i < ps.Count; i++)
+                if (ps[i].name == name) { index = i; break; }
+            boundTo = controller;
+        }
+        return (uint)index < (uint)list.Length ? list[index] : null;
+    }
+
     private AnimatorParameterValue? Param(string name)
     {
         EnsureBound();
@@ -129,6 +148,7 @@ public sealed partial class Animator : Component
     {
         // Playback belongs to one animator; the copy starts fresh on the same controller.
         _params = null;
+        _paramList = null;
         _layers = null;
         _bindings = null;
         _pose = null;
@@ -139,6 +159,7 @@ public sealed partial class Animator : Component
     private void Unbind()
     {
         _params = null;
+        _paramList = null;
         _layers = null;
         _bindings = null;
     }
@@ -177,6 +198,8 @@ public sealed partial class Animator : Component
         _params = new Dictionary<string, AnimatorParameterValue>(_controller.parameters.Count);
         foreach (var p in _controller.parameters)
             _params[p.name] = new AnimatorParameterValue { type = p.type, f = p.defaultFloat, i = p.defaultInt, b = p.defaultBool };
+        _paramList = new AnimatorParameterValue[_controller.parameters.Count];
+        for (var i = 0; i < _paramList.Length; i++) _paramList[i] = _params[_controller.parameters[i].name];
         _layers = new List<AnimatorLayerState>(_controller.layers.Count);
         for (var i = 0; i < _controller.layers.Count; i++)
             _layers.Add(new AnimatorLayerState { layer = _controller.layers[i], weight = i == 0 ? 1f : _controller.layers[i].defaultWeight });

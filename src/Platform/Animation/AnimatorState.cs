@@ -21,4 +21,8 @@ public sealed class AnimatorState
     public List<StateMachineBehaviour> behaviours = new();
 
     public bool IsBlend => blendParameter.Length > 0 && blendClips.Count > 0;
+
+    // As a condition's parameter: where the blend parameter sits in the controller it was last looked up in.
+    internal AnimatorController? blendBoundTo;
+    internal int blendIndex;
 }
