@@ -41,6 +41,22 @@ public class MeshChunkTests
         }
     }
 
+    // The pitch is drawn with its sun and ambient worked out per vertex; the curved stands are not.
+    [Fact]
+    public void The_built_pitch_is_flat_and_the_stands_are_not()
+    {
+        using var host = new HeadlessHost();
+        TypeRegistry.Register(typeof(Game.Match.Effects.SceneAmbient).Assembly);
+        var file = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "V1", "reboot", "scene", "scene1.mo");
+        var scene = AssetBundle.LoadFromFile(file)?.LoadAsset<Node>("scene1");
+        Assert.NotNull(scene);
+        var meshes = scene.GetComponentsInChildren<MeshFilter>(true).Select(f => f.mesh).OfType<Mesh>().ToList();
+        var ground = meshes.Where(m => m.name == "ground").ToList();
+        Assert.NotEmpty(ground);
+        Assert.All(ground, m => Assert.True(MeshCache.IsFlat(m), m.name));
+        Assert.Contains(meshes, m => m.name == "stands" && !MeshCache.IsFlat(m));
+    }
+
     // Each triangle as its three indices rotated to start at the smallest: the same triangle, same winding.
     private static List<(int, int, int)> Triangles(ushort[] idx, int first, int count)
     {

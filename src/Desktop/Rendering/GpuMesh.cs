@@ -10,6 +10,9 @@ internal sealed class GpuMesh
     public int IndexCount;
     public int Version;
 
+    /// <summary>Every vertex has the same normal (a plane such as the pitch).</summary>
+    public bool Flat;
+
     /// <summary>
     /// A big mesh's triangles grouped by where they lie (the crowd round the stands), each group a run of the
     /// index buffer with its own bounds, so the parts out of view are not drawn. Empty for ordinary meshes.

@@ -63,6 +63,25 @@ internal sealed unsafe class MeshCache : IDisposable
         g.IndexCount = m.indices.Length;
         g.Chunks = chunks;
         g.Version = m.version;
+        g.Flat = IsFlat(m);
+    }
+
+    /// <summary>Whether every vertex has the same normal, so the light is the same all over but for the rim.</summary>
+    internal static bool IsFlat(Mesh m)
+    {
+        var normals = m.normals;
+        var count = m.vertices.Length;
+        if (normals.Length != count || count == 0) return false;
+        var first = normals[0];
+        if (first.LengthSquared() < 1e-8f) return false;
+        first = Vector3.Normalize(first);
+        for (var i = 1; i < count; i++)
+        {
+            var n = normals[i];
+            var len = n.Length();
+            if (len < 1e-4f || Vector3.Dot(n / len, first) < 0.99999f) return false;
+        }
+        return true;
     }
 
     /// <summary>Meshes with more triangles than this are split into chunks that are culled one by one.</summary>

@@ -18,11 +18,12 @@ namespace DribbleCup.Desktop.Rendering;
 public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
-    // Indexed by VariantOf: lighting in bit 0, the texture in bit 1.
-    private readonly LitShader[] _variants = new LitShader[4];
+    // Indexed by VariantOf: lighting in bit 0, the texture in bit 1, lighting per vertex in bit 2.
+    private readonly LitShader[] _variants = new LitShader[8];
     private LitShader _cur = null!;
 
-    private static int VariantOf(bool lighting, bool textured) => (lighting ? 1 : 0) | (textured ? 2 : 0);
+    private static int VariantOf(bool lighting, bool textured, bool perVertex = false) =>
+        (lighting ? 1 : 0) | (textured ? 2 : 0) | (lighting && perVertex ? 4 : 0);
 
     /// <summary>The program of blob shadows, particles, trails and the sky: unlit and textured.</summary>
     private LitShader Effects => _variants[VariantOf(false, true)];
@@ -44,7 +45,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        for (var i = 0; i < _variants.Length; i++) _variants[i] = new LitShader(lighting: (i & 1) != 0, textured: (i & 2) != 0);
+        for (var i = 0; i < _variants.Length; i++)
+            _variants[i] = (i & 5) == 4 ? _variants[i & 3] : new LitShader(lighting: (i & 1) != 0, textured: (i & 2) != 0, vertexLight: (i & 4) != 0);
         if (!_variants.All(v => v.IsValid)) Log.Error("lit shader failed to build; meshes will not draw");
         if (!_smooth.IsValid) Log.Warn("edge smoothing shader failed to build; the 3D pass draws into the window unsmoothed");
         MakeEffectTextures();
@@ -384,8 +386,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var lc = light != null ? light.color * light.intensity : Color.black;
         var sky = s.ambientSkyColor * s.ambientIntensity;
         var ground = s.ambientGroundColor * s.ambientIntensity;
-        foreach (var v in _variants)
+        for (var i = 0; i < _variants.Length; i++)
         {
+            var v = _variants[i];
+            // The unlit slots with the per-vertex bit are the plain unlit programs again.
+            if ((i & 5) == 4) continue;
             Rlgl.EnableShader(v.Shader.Id);
             LitShader.Set(v.LightDir, dir);
             LitShader.Set(v.LightColor, new Vector3(lc.r, lc.g, lc.b));
@@ -427,7 +432,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var it = items[i];
             var m = it.Material;
             var textured = it.TextureId != 0;
-            Use(_variants[VariantOf(!m.IsUnlit, textured)]);
+            // A flat one-sided mesh has one normal on every face drawn: its light is worked out per vertex.
+            Use(_variants[VariantOf(!m.IsUnlit, textured, it.Mesh.Flat && !m.doubleSided)]);
             if (textured && it.TextureId != _boundTexture) { Rlgl.EnableTexture(it.TextureId); _boundTexture = it.TextureId; }
             if (m.IsBlended)
             {
@@ -525,7 +531,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        foreach (var v in _variants) v.Dispose();
+        foreach (var v in _variants.Distinct()) v.Dispose();
         Raylib.UnloadTexture(_softDot);
         _quads.Dispose();
         if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);

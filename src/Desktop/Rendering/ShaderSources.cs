@@ -4,9 +4,12 @@ namespace DribbleCup.Desktop.Rendering;
 internal static class ShaderSources
 {
     // Lambert from one directional light over a sky/ground hemisphere ambient and a faint rim so
-    // silhouettes read against the pitch, per pixel; fog per vertex. The fragment shader is built in variants
-    // (LIGHTING, TEXTURED: see LitShader). The software renderer shades
+    // silhouettes read against the pitch, per pixel; fog per vertex. The shaders are built in variants
+    // (LIGHTING, TEXTURED, VERTEX_LIGHT: see LitShader). The software renderer shades
     // vertices on one thread, and the stands and crowd are vertex-heavy, so the vertex stage stays light.
+    // VERTEX_LIGHT is for flat meshes (the pitch): their normal is the same everywhere, so the sun and the
+    // ambient are the same at every pixel and are worked out per vertex, handed on without interpolation;
+    // only the rim, which follows the view, stays per pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -21,11 +24,17 @@ internal static class ShaderSources
         uniform vec3 eyePos;
         uniform vec2 fogRange;
         uniform float fogOn;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         out vec2 fragUv;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragPos;
         out float fragFog;
+        flat out vec3 fragFlatNormal;
+        flat out vec3 fragFlatLight;
         void main()
         {
             // Ground decals (blob shadows) move toward the eye by a fraction of their distance, so they
@@ -38,6 +47,15 @@ internal static class ShaderSources
             fragNormal = mat3(matNormal) * vertexNormal;
             float d = length(fragPos - eyePos);
             fragFog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogOn;
+        #if VERTEX_LIGHT
+            // One-sided meshes only: the faces drawn are the front ones, whose normal is not turned round.
+            vec3 n = normalize(fragNormal);
+            fragFlatNormal = n;
+            fragFlatLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0);
+        #else
+            fragFlatNormal = vec3(0.0);
+            fragFlatLight = vec3(1.0);
+        #endif
             gl_Position = mvp * vec4(p, 1.0);
         }
         """;
@@ -49,6 +67,8 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec3 fragPos;
         in float fragFog;
+        flat in vec3 fragFlatNormal;
+        flat in vec3 fragFlatLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -69,7 +89,11 @@ internal static class ShaderSources
             vec4 base = colDiffuse * fragColor;
         #endif
             vec3 light = vec3(1.0);
-        #if LIGHTING
+        #if VERTEX_LIGHT
+            float edge = 1.0 - max(dot(fragFlatNormal, normalize(eyePos - fragPos)), 0.0);
+            float rim = edge * edge * edge * 0.25;
+            light = fragFlatLight + rim * ambientSky;
+        #elif LIGHTING
             vec3 n = normalize(fragNormal);
             // Our front faces wind clockwise on screen, which OpenGL calls back faces.
             if (gl_FrontFacing) n = -n;
