@@ -95,7 +95,9 @@ public static class Cloner
                 }
                 case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                    // The copy keeps the original's room: a list sized for play must not grow in play in every copy.
+                    var room = (int)v.GetType().GetProperty(nameof(List<int>.Capacity))!.GetValue(v)!;
+                    var copy = (IList)Activator.CreateInstance(v.GetType(), Math.Max(room, list.Count))!;
                     var refs = IsRef(v.GetType().GetGenericArguments()[0]);
                     foreach (var item in list) copy.Add(refs ? Map(item) : item);
                     return copy;
