@@ -33,6 +33,8 @@ public sealed class Ball : Component
     {
         rigBody ??= node.GetComponent<RigidBody>()!;
         collBody ??= node.GetComponent<Collider>()!;
+        // A ball read from its asset or copied comes with an empty list of no room: defence is chosen in play.
+        defenceList.EnsureCapacity(8);
     }
 
     public void InitBall()

@@ -112,6 +112,8 @@ public sealed partial class GameManager : Component, IBuffAdBack
     {
         inst = this;
         effectContainer = Node.Create("_effectContainer");
+        // Effects are parented here as they play: room for the most a match has out at once.
+        effectContainer.ReserveChildren(64);
         _CoinsContainer = Node.Create("_CoinsContainer");
         node.AddComponent<CameraManager>();
         myCamera = Prefabs.inst?.cameraMain;

@@ -29,6 +29,8 @@ public class SoundManager
     public bool AppendSounds(byte[]? www)
     {
         soundContainer = Node.Create("_soundContainer");
+        // Playing sounds are parented here, in play: room for the most that overlap.
+        soundContainer.ReserveChildren(128);
         Engine.Current.Scenes.DontDestroyOnLoad(soundContainer);
         if (www == null)
         {

@@ -52,8 +52,15 @@ public sealed class TrailRenderer : Component
         return (MathX.LerpUnclamped(startWidth, endWidth, t), Color.Lerp(startColor, endColor, t));
     }
 
-    protected internal override void OnEnable() => RenderWorld.Add(RenderWorld.Current.Trails, this);
+    protected internal override void OnEnable()
+    {
+        _points.EnsureCapacity(Room);
+        RenderWorld.Add(RenderWorld.Current.Trails, this);
+    }
+
+    // Room for the points its length of time holds at a high frame rate: they are recorded in play.
+    private int Room => Math.Clamp((int)MathF.Ceiling(time * 120f) + 2, 4, 1024);
     protected internal override void OnDisable() => RenderWorld.Current.Trails.Remove(this);
 
-    protected internal override void OnCloned(Component original) => _points = new List<TrailPoint>();
+    protected internal override void OnCloned(Component original) => _points = new List<TrailPoint>(Room);
 }
