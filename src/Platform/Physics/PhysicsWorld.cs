@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         _world.BroadPhaseFilter = this;
         _world.NarrowPhaseFilter = this;
         _world.DynamicTree.Filter = MayEverTouch;
+        ShrinkPairTable();
         MakeRoom();
         _onEndCollide = OnEndCollide;
         _onPreSubStep = OnPreSubStep;
