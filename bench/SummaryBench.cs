@@ -146,7 +146,9 @@ public sealed class SummaryBench : IBench
     private static string ScaledSize(Desktop.Bench.RenderBenchResult r)
     {
         var (w, h) = Desktop.Rendering.RenderScale.SceneSize(r.Width, r.Height);
-        return $"{w}x{h}";
+        if (w == r.Width && h == r.Height) return $"{w}x{h}";
+        var whole = Desktop.Rendering.RenderScale.WholeFactor(r.Width, r.Height, w, h);
+        return whole > 0 ? $"{w}x{h}, each pixel repeated {whole}x{whole}" : $"{w}x{h}, filtered stretch";
     }
 
     // On a loaded machine the X server now and then refuses a new window's connection (GLFW cannot open the
