@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
     private readonly List<Joint> _joints = new(64);
     private readonly Action<Arbiter> _onEndCollide;
     private bool _dirty;
+    // A body came or went since the lists were last made: who rides on whom, and the write-back order, afresh.
+    private bool _bodiesChanged;
     private double _accumulator;
 
     private PhysicsWorld(Engine engine)
@@ -121,6 +123,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         rb.massDirty = true;
         rb.materialDirty = true;
         _bodies.Add(rb);
+        _bodiesChanged = true;
         _dirty = true;
     }
 
@@ -150,6 +153,7 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
         rb.body = null;
         _world.Remove(b);
         _bodies.Remove(rb);
+        _bodiesChanged = true;
         _dirty = true;
     }
 
@@ -435,20 +439,24 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
             if (c.isTrigger) _triggers.Add(c);
             if ((uint)c.registeredLayer < LayerMask.LayerCount) _byLayer[c.registeredLayer].Add(c);
         }
-        _byDepth.Clear();
+        // Most passes only re-layer colliders (stuns, possession): the order and the riding stand unless a
+        // body came or went or a node moved to another depth.
+        var reorder = _bodiesChanged;
         foreach (var rb in _bodies)
         {
             var d = 0;
-            var riding = false;
-            for (var n = rb.node.parent; n != null; n = n.parent)
-            {
-                d++;
-                if (!riding && n.GetComponent<RigidBody>() is { body: not null }) riding = true;
-            }
+            for (var n = rb.node.parent; n != null; n = n.parent) d++;
+            if (!_bodiesChanged && d == rb.depth) continue;
             rb.depth = d;
-            rb.riding = riding;
-            _byDepth.Add(rb);
+            rb.riding = false;
+            for (var n = rb.node.parent; n != null && !rb.riding; n = n.parent)
+                if (n.GetComponent<RigidBody>() is { body: not null }) rb.riding = true;
+            reorder = true;
         }
+        _bodiesChanged = false;
+        if (!reorder) return;
+        _byDepth.Clear();
+        _byDepth.AddRange(_bodies);
         // Parents write their pose before their children (ragdoll bones are nested).
         _byDepth.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.creationOrder.CompareTo(b.creationOrder));
     }
