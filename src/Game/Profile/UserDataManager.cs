@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
+using System.Text.Json;
 using DribbleCup.Game.Startup;
 using DribbleCup.Platform.Codecs;
 using DribbleCup.Platform.Core;
@@ -29,8 +32,25 @@ public sealed class UserDataManager
     public string? unreadable { get; private set; }
 
     private bool _toldNotSaving;
+    // One per thread (an engine runs on one): kept for the life of the process, so never disposed.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _json;
+    [ThreadStatic] private static Utf8JsonWriter? _writer;
+    private string? _filePath, _pathRoot, _pathFile;
 
     private string FilePath => Path.Combine(Application.persistentDataPath, saveFile);
+
+    // The same path as FilePath, made again only when the folder or the file name changes.
+    private string SavePath()
+    {
+        var root = Application.persistentDataPath;
+        if (_filePath == null || !ReferenceEquals(root, _pathRoot) || !ReferenceEquals(saveFile, _pathFile))
+        {
+            _pathRoot = root;
+            _pathFile = saveFile;
+            _filePath = FilePath;
+        }
+        return _filePath;
+    }
 
     public async Task InitUserDataManager()
     {
@@ -111,9 +131,16 @@ public sealed class UserDataManager
         {
             var d = userData;
             if (d == null) return;
-            var bytes = Encoding.UTF8.GetBytes(Json.Serialize(d));
+            // A delayed save may land in play: the record is written as UTF-8 into a buffer kept for it,
+            // scrambled there, with no text or byte array made on the way.
+            _json ??= new ArrayBufferWriter<byte>(16384);
+            _json.ResetWrittenCount();
+            if (_writer == null) _writer = new Utf8JsonWriter(_json, Json.WriterOptions);
+            else _writer.Reset(_json);
+            Json.SerializeTo(_writer, d);
+            var bytes = MemoryMarshal.AsMemory(_json.WrittenMemory).Span;
             Functions.dllJia(bytes);
-            if (!Functions.StreamWriter(FilePath, bytes)) return;
+            if (!Functions.StreamWriter(SavePath(), bytes)) return;
         }
         needWrite = false;
     }

@@ -12,7 +12,10 @@ public static partial class Functions
     public static byte jied(byte b) => ScrambleKeys.Unscramble(b);
 
     /// <summary>Scrambles every byte in place.</summary>
-    public static void dllJia(byte[] data)
+    public static void dllJia(byte[] data) => dllJia(data.AsSpan());
+
+    /// <summary>Scrambles every byte in place.</summary>
+    public static void dllJia(Span<byte> data)
     {
         for (var i = 0; i < data.Length; i++) data[i] = ScrambleKeys.Scramble(data[i]);
     }

@@ -48,7 +48,9 @@ public static partial class Functions
     }
 
     /// <summary>Writes the whole file or nothing: a temporary file beside it replaces it only when complete.</summary>
-    public static bool StreamWriter(string path, byte[] data)
+    public static bool StreamWriter(string path, byte[] data) => StreamWriter(path, data.AsSpan());
+
+    public static bool StreamWriter(string path, ReadOnlySpan<byte> data)
     {
         var p = ReplaceFileStart(path);
         if (AtomicFile.TryWrite(p, data, out var error)) return true;

@@ -17,6 +17,21 @@ public static class Json
 
     public static string Serialize<T>(T v) => JsonSerializer.Serialize(v, Options);
 
+    /// <summary>What a writer needs to write the same UTF-8 as <see cref="Serialize{T}"/> encoded.</summary>
+    public static JsonWriterOptions WriterOptions { get; } = new()
+    {
+        Encoder = Options.Encoder,
+        Indented = Options.WriteIndented,
+        SkipValidation = true,
+    };
+
+    /// <summary>The UTF-8 of <see cref="Serialize{T}"/>, into a writer the caller keeps (no text made on the way).</summary>
+    public static void SerializeTo<T>(Utf8JsonWriter writer, T v)
+    {
+        JsonSerializer.Serialize(writer, v, Options);
+        writer.Flush();
+    }
+
     /// <summary>Reads a value; default with a reason when the text is not valid for the type. Never throws.</summary>
     public static T? Deserialize<T>(string s, out string? error)
     {

@@ -11,7 +11,9 @@ public static class AtomicFile
     /// <summary>Test seam: runs just before the rename, with the temporary file's path.</summary>
     internal static Action<string>? BeforeRename;
 
-    public static bool TryWrite(string path, byte[] data, out string? error)
+    public static bool TryWrite(string path, byte[] data, out string? error) => TryWrite(path, data.AsSpan(), out error);
+
+    public static bool TryWrite(string path, ReadOnlySpan<byte> data, out string? error)
     {
         error = null;
         string? temp = null;

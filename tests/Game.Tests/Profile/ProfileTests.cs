@@ -145,6 +145,25 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void Every_save_writes_exactly_the_scrambled_utf8_of_the_records_json()
+    {
+        var store = Boot();
+        var um = UserManager.inst!;
+        um.UpdateData();
+        // Longest first: a later, shorter record must leave nothing of an earlier one behind.
+        string[] names = ["巴西 \"Brasil\" <b>&amp; 😀 " + new string('x', 3000), "qiuyi_brazil", "中国", ""];
+        foreach (var name in names)
+        {
+            um.userData.teamname = name;
+            um.userData.gold += 7;
+            store.Save(true);
+            var expected = Encoding.UTF8.GetBytes(DribbleCup.Platform.Codecs.Json.Serialize(um.userData));
+            Functions.dllJia(expected);
+            Assert.Equal(expected, File.ReadAllBytes(ProfilePath));
+        }
+    }
+
+    [Fact]
     public void The_file_is_scrambled_compact_json_with_keys_in_declaration_order()
     {
         var store = Boot();
