@@ -153,6 +153,7 @@ public sealed partial class GameManager
             PoolManager.inst.TopUp();
             // The scene's own effect templates are new with every load.
             foreach (var name in MatchJuice.Effects) PoolManager.inst.Prewarm(Prefabs.inst?.GetNode(name), typeof(PoolParticleDestroy));
+            SoundManager.inst?.Prewarm(PoolManager.inst);
         }
         gameStat = 1;
         if (buffSpeedNextEnable)

@@ -112,25 +112,29 @@ public class PoolManager
             if (pool.template != null && pool.controller != null) Fill(pool, pool.template, pool.controller);
     }
 
-    /// <summary>As <see cref="TopUp"/>, for a template that may not have been used yet (a newly loaded scene's).</summary>
-    public void Prewarm(Node? template, Type controller)
+    /// <summary>
+    /// As <see cref="TopUp"/>, for a template that may not have been used yet (a newly loaded scene's);
+    /// with <paramref name="atLeast"/>, one never used yet gets that many idle copies too.
+    /// </summary>
+    public void Prewarm(Node? template, Type controller, int atLeast = 0)
     {
         if (!_isOpen || template == null) return;
         var pool = PoolOf(template.GetInstanceID());
         pool.template ??= template;
         pool.controller ??= controller;
-        Fill(pool, template, controller);
+        Fill(pool, template, controller, atLeast);
     }
 
-    private void Fill(PoolObject pool, Node template, Type controller)
+    private void Fill(PoolObject pool, Node template, Type controller, int atLeast = 0)
     {
-        if (template.IsDestroyed || !_mostByName.TryGetValue(template.name, out var most)) return;
+        var known = _mostByName.TryGetValue(template.name, out var most);
+        if (template.IsDestroyed || (!known && atLeast <= 0)) return;
         // A live template in a scene would wake as it is switched back on: such a pool fills in play as before.
         if (template.scene != null && template.activeSelf) return;
         // Copies destroyed with an old scene no longer count.
         var idle = 0;
         foreach (var c in pool.poolObjList) if (!c.transform.IsDestroyed) idle++;
-        var want = most + Headroom;
+        var want = Math.Max(known ? most + Headroom : 0, atLeast);
         if (idle >= want) return;
         var wasActive = template.activeSelf;
         if (wasActive) template.SetActive(false);

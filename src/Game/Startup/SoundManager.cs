@@ -89,6 +89,15 @@ public class SoundManager
         source.Play();
     }
 
+    /// <summary>
+    /// While a match loads: every sound has its emitter and an idle pooled copy, so the first time one is
+    /// heard (a shot off the post) nothing is built in play.
+    /// </summary>
+    public void Prewarm(PoolManager pools)
+    {
+        foreach (var nm in soundsDict.Keys) pools.Prewarm(Emitter(nm), typeof(PoolSoundDestroy), atLeast: 1);
+    }
+
     private Node Emitter(string nm)
     {
         if (_emitters.TryGetValue(nm, out var e)) return e;

@@ -103,6 +103,31 @@ public class PoolAndSoundTests
         Assert.All(idle, n => Assert.True(n.GetComponent<AudioSource>()!.isPlaying));
     }
 
+    [Fact]
+    public void SoundsPrewarmedWhileLoadingAreSilentAndTheFirstOneHeardIsServedFromThePool()
+    {
+        using var host = Boot();
+        SoundManager.inst.soundsDict["shootdoor"] = Clip(0.5f);
+        SoundManager.inst.soundsDict["peng"] = Clip(0.5f);
+        int Copies(string name) => host.Engine.Scenes.AllRoots().Sum(r => Named(r, name));
+        static int Named(Node n, string name) => (n.name == name ? 1 : 0) + n.children.Sum(c => Named(c, name));
+
+        SoundManager.inst.Prewarm(PoolManager.inst);
+        var idle = PoolManager.inst.dictPools.Values.SelectMany(p => p.poolObjList).Select(c => c.transform).ToList();
+        Assert.Equal(2, idle.Count);
+        Assert.All(idle, n => Assert.False(n.activeInHierarchy));
+        Assert.All(idle, n => Assert.False(n.GetComponent<AudioSource>()!.isPlaying));
+        Assert.Equal(1, Copies("sound_shootdoor"));
+
+        // Heard for the first time: the idle copy plays, no new one is made.
+        SoundManager.inst.playSound("shootdoor", 1f);
+        Assert.Equal(1, Copies("sound_shootdoor"));
+        var copy = idle.Single(n => n.name == "sound_shootdoor");
+        Assert.True(copy.activeInHierarchy);
+        Assert.True(copy.GetComponent<AudioSource>()!.isPlaying);
+        Assert.False(idle.Single(n => n.name == "sound_peng").GetComponent<AudioSource>()!.isPlaying);
+    }
+
     [Theory]
     [InlineData(0.01f, false)]
     [InlineData(0.011f, true)]
