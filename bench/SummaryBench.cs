@@ -126,8 +126,10 @@ public sealed class SummaryBench : IBench
     private static void CoresRow(List<(string what, string value, string note)> rows)
     {
         var (cores, fps, seconds) = CoresAtCap();
+        // A shared display can vanish mid-run; one more try, as the frame-rate rows do.
+        if (double.IsNaN(cores) && seconds < 0) (cores, fps, seconds) = CoresAtCap();
         rows.Add(("CPU cores in a match at the cap", double.IsNaN(cores) ? "failed" : cores.ToString("F2", Inv),
-            double.IsNaN(cores) ? "the match did not start" : $"window at --fps 60 (the default), {seconds:F0} s of an autoplayed match: {fps:F1} fps"));
+            double.IsNaN(cores) ? (seconds < 0 ? "the window did not open" : "the match did not start") : $"window at --fps 60 (the default), {seconds:F0} s of an autoplayed match: {fps:F1} fps"));
     }
 
     public static void Print(List<(string what, string value, string note)> rows)
@@ -170,7 +172,10 @@ public sealed class SummaryBench : IBench
         var options = new Desktop.LaunchOptions { Autoplay = true, Ads = AdsMode.Instant, DataDir = dir, LogLevel = LogLevel.None };
         try
         {
-            using var host = new Desktop.RaylibHost(options);
+            Desktop.RaylibHost made;
+            try { made = new Desktop.RaylibHost(options); }
+            catch (Desktop.NoWindowException) { return (double.NaN, 0, -1); }
+            using var host = made;
             Desktop.GameBoot.Boot(host.Engine, options);
             var wall = Stopwatch.StartNew();
             while (GameManager.inst is not { gameStat: 2, gameModel: 1 })

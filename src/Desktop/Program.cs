@@ -37,13 +37,18 @@ public static class Program
         catch (Exception e)
         {
             // The trace goes to the log file only; the console gets one line.
-            var console = Log.ToConsole;
-            Log.ToConsole = false;
-            Log.Error("stopped by an internal error: " + e);
-            Log.ToConsole = console;
+            LogOnly("stopped by an internal error: " + e);
             Say("Dribble Cup stopped by an internal error: " + Flat(e.Message) + " (details in logs/game.log)");
             return Failed;
         }
+    }
+
+    private static void LogOnly(string line)
+    {
+        var console = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Error(line);
+        Log.ToConsole = console;
     }
 
     private static void Say(string line)
@@ -132,7 +137,15 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options)
     {
-        using var host = new RaylibHost(options);
+        RaylibHost made;
+        try { made = new RaylibHost(options); }
+        catch (NoWindowException e)
+        {
+            LogOnly(e.Message);
+            Say("Dribble Cup " + e.Message);
+            return Failed;
+        }
+        using var host = made;
         if (_stop != null) _stop.StopRequested += () => host.QuitRequested = true;
         Boot(host.Engine, options);
         return host.Run();

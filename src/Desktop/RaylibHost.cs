@@ -34,8 +34,11 @@ public sealed partial class RaylibHost : IDisposable
             ? PreferenceStore.InFolder(options.Paths().PersistentDataPath)
             : null;
         var place = WindowPlacement.Choose(options, _prefs);
+        if (!X11Display.Answers()) throw new NoWindowException(NoWindowMessage());
         SoftwareRenderer.ChooseThreads();
         Raylib.InitWindow(place.Width, place.Height, "Dribble Cup");
+        // Without a window every later call fails quietly and the frame loop would spin on nothing.
+        if (!Raylib.IsWindowReady()) throw new NoWindowException(NoWindowMessage());
         WindowIcon.Apply();
         // Escape belongs to the game (back), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -60,6 +63,15 @@ public sealed partial class RaylibHost : IDisposable
         _audio = RaylibAudioBackend.TryCreate();
         Engine.SetService(_audio);
         WindowReady?.Invoke(this);
+    }
+
+    private static string NoWindowMessage()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var where = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? string.IsNullOrEmpty(display) ? " (DISPLAY is not set)" : $" on display {display}"
+            : "";
+        return $"could not open a window{where}; start the game on a desktop, or play it without one with --headless";
     }
 
     /// <summary>Runs right after the window opens, before the first frame (audio backends, SDK overlays).</summary>

@@ -39,7 +39,14 @@ public static class RenderBench
     {
         var measured = options.Frames ?? 600;
         var opts = options with { Frames = measured + Warmup, Seconds = null, Fps = 0 };
-        using var host = new RaylibHost(opts, vsync: false);
+        RaylibHost made;
+        try { made = new RaylibHost(opts, vsync: false); }
+        catch (NoWindowException e)
+        {
+            Console.WriteLine("render bench: " + e.Message);
+            return null;
+        }
+        using var host = made;
         var meshes = options.Bench == "scene" ? BuildBuiltScene(options) : BuildMatch();
         if (meshes < 0) return null;
         var times = new List<double>(measured + Warmup);

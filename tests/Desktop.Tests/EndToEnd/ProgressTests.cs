@@ -82,6 +82,34 @@ public sealed class ProgressTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_desktop_without_a_display_is_named_and_the_progress_kept_for_the_next_start()
+    {
+        using (var first = GameRun.Autoplay(_dir, 31, Long))
+        {
+            Assert.True(first.WaitForSettled(1), first.Output);
+            first.Signal(StopSignal);
+            Assert.Equal(0, first.WaitExit());
+        }
+        var saved = File.ReadAllBytes(ProfileFile.PathIn(_dir));
+
+        // The window game where no X server answers: it must say so and stop, not run on without a window.
+        var display = ":" + Enumerable.Range(4000, 1000).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        using (var windowless = GameRun.Start(["--data-dir", _dir], new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" }))
+        {
+            Assert.Equal(Program.Failed, windowless.WaitExit());
+            Assert.Contains("could not open a window on display " + display, windowless.Output);
+            Assert.Contains("--headless", windowless.Output);
+            NoTrace(windowless.Output);
+        }
+        Assert.Equal(saved, File.ReadAllBytes(ProfileFile.PathIn(_dir)));
+
+        using var again = GameRun.Autoplay(_dir, 32, Long);
+        Assert.True(again.WaitForSettled(1), again.Output);
+        again.Signal(StopSignal);
+        Assert.Equal(0, again.WaitExit());
+    }
+
+    [Fact]
     public void A_profile_at_the_limits_with_unknown_ids_boots_and_its_numbers_saturate()
     {
         ProfileFile.Write(_dir, """
