@@ -34,9 +34,10 @@ public sealed partial class RaylibHost : IDisposable
             ? PreferenceStore.InFolder(options.Paths().PersistentDataPath)
             : null;
         var place = WindowPlacement.Choose(options, _prefs);
-        if (!X11Display.Answers()) throw new NoWindowException(NoWindowMessage());
+        if (!X11Display.TryHold(out var probe)) throw new NoWindowException(NoWindowMessage());
         SoftwareRenderer.ChooseThreads();
-        Raylib.InitWindow(place.Width, place.Height, "Dribble Cup");
+        try { Raylib.InitWindow(place.Width, place.Height, "Dribble Cup"); }
+        finally { X11Display.Release(probe); }
         // Without a window every later call fails quietly and the frame loop would spin on nothing.
         if (!Raylib.IsWindowReady()) throw new NoWindowException(NoWindowMessage());
         WindowIcon.Apply();
