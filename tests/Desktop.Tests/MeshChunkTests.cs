@@ -17,12 +17,8 @@ public class MeshChunkTests
     public void The_built_crowd_splits_into_chunks_that_hold_every_triangle_once()
     {
         using var host = new HeadlessHost();
-        TypeRegistry.Register(typeof(Game.Match.Effects.SceneAmbient).Assembly);
-        var file = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "V1", "reboot", "scene", "scene1.mo");
-        var scene = AssetBundle.LoadFromFile(file)?.LoadAsset<Node>("scene1");
-        Assert.NotNull(scene);
-        var big = scene.GetComponentsInChildren<MeshFilter>(true).Select(f => f.mesh).OfType<Mesh>()
-            .Where(m => m.indices.Length / 3 > MeshCache.ChunkedTriangles).ToList();
+        var meshes = BuiltSceneMeshes();
+        var big = meshes.Where(m => m.indices.Length / 3 > MeshCache.ChunkedTriangles).ToList();
         Assert.NotEmpty(big);
         foreach (var mesh in big)
         {
@@ -46,15 +42,21 @@ public class MeshChunkTests
     public void The_built_pitch_is_flat_and_the_stands_are_not()
     {
         using var host = new HeadlessHost();
-        TypeRegistry.Register(typeof(Game.Match.Effects.SceneAmbient).Assembly);
-        var file = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "V1", "reboot", "scene", "scene1.mo");
-        var scene = AssetBundle.LoadFromFile(file)?.LoadAsset<Node>("scene1");
-        Assert.NotNull(scene);
-        var meshes = scene.GetComponentsInChildren<MeshFilter>(true).Select(f => f.mesh).OfType<Mesh>().ToList();
+        var meshes = BuiltSceneMeshes();
         var ground = meshes.Where(m => m.name == "ground").ToList();
         Assert.NotEmpty(ground);
         Assert.All(ground, m => Assert.True(MeshCache.IsFlat(m), m.name));
         Assert.Contains(meshes, m => m.name == "stands" && !MeshCache.IsFlat(m));
+    }
+
+    /// <summary>The meshes of the built match scene as the package data holds it (a host must be running).</summary>
+    private static List<Mesh> BuiltSceneMeshes()
+    {
+        TypeRegistry.Register(typeof(Game.Match.Effects.SceneAmbient).Assembly);
+        var file = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "V1", "reboot", "scene", "scene1.mo");
+        var scene = AssetBundle.LoadFromFile(file)?.LoadAsset<Node>("scene1");
+        Assert.NotNull(scene);
+        return scene.GetComponentsInChildren<MeshFilter>(true).Select(f => f.mesh).OfType<Mesh>().ToList();
     }
 
     // Each triangle as its three indices rotated to start at the smallest: the same triangle, same winding.
