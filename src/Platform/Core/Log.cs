@@ -66,7 +66,22 @@ public static class Log
     public static void Warn(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    internal static void Write(LogLevel level, string message)
+    // An interpolated message is formatted into pooled room and written from there.
+    public static void Debug(ref LogLine message) => Write(LogLevel.Debug, ref message);
+    public static void Info(ref LogLine message) => Write(LogLevel.Info, ref message);
+    public static void Warn(ref LogLine message) => Write(LogLevel.Warning, ref message);
+    public static void Error(ref LogLine message) => Write(LogLevel.Error, ref message);
+
+    private static void Write(LogLevel level, ref LogLine message)
+    {
+        try { Write(level, message.Text, null); }
+        finally { message.Clear(); }
+    }
+
+    internal static void Write(LogLevel level, string message) => Write(level, message, message);
+
+    /// <summary><paramref name="text"/> is the message as a string when the caller has one; listeners need one.</summary>
+    private static void Write(LogLevel level, ReadOnlySpan<char> message, string? text)
     {
         // The listeners are copied so one may come or go while they run; a listener that logs gets a copy of its own.
         var snapshot = _snapshot ??= new List<Action<LogLevel, string>>();
@@ -78,12 +93,13 @@ public static class Log
             if (level >= Level) WriteLine(level, message);
         }
         if (snapshot.Count == 0) return;
+        text ??= message.ToString();
         if (reused) _snapshotBusy = true;
         try
         {
             foreach (var l in snapshot)
             {
-                try { l(level, message); }
+                try { l(level, text); }
                 catch (Exception) { /* a listener's fault is not the caller's */ }
             }
         }
@@ -101,7 +117,7 @@ public static class Log
     private static char[] _chars = new char[256];
     private static byte[] _bytes = new byte[768];
 
-    private static void WriteLine(LogLevel level, string message)
+    private static void WriteLine(LogLevel level, ReadOnlySpan<char> message)
     {
         const int Stamp = 64;
         var need = message.Length + Stamp;
@@ -112,7 +128,7 @@ public static class Log
         chars[n++] = ' ';
         chars[n++] = Tag(level);
         chars[n++] = ' ';
-        message.AsSpan().CopyTo(chars[n..]);
+        message.CopyTo(chars[n..]);
         n += message.Length;
         chars[n] = '\n';
         var line = chars[..n];

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using DribbleCup.Platform.Core;
@@ -84,6 +86,65 @@ public sealed class LogTests
         }
         finally
         {
+            Log.CloseFile();
+            Log.ToConsole = console;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private enum Side { Home, Away }
+
+    // Interpolated messages are formatted into pooled room: what reaches the file and the listeners must
+    // be what the same $"..." made as a string, in any culture.
+    [Theory]
+    [InlineData("")]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    [InlineData("en-US")]
+    public void An_interpolated_line_reads_exactly_as_the_same_text_made_as_a_string(string culture)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dc-log-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "game.log");
+        var tag = Guid.NewGuid().ToString("N");
+        var before = CultureInfo.CurrentCulture;
+        var console = Log.ToConsole;
+        var level = Log.Level;
+        Log.ToConsole = false;
+        Log.Level = LogLevel.Info;
+        var heard = new List<string>();
+        var expected = new List<string>();
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+            var p = new Vector3(-12.345678f, 0.5f, 1234567f);
+            var d = 1234.5678;
+            var side = Side.Away;
+            string? none = null;
+            object boxed = 7.25m;
+            var e = new InvalidOperationException("bad \"thing\" für 中国 ⚽");
+            Log.OpenFile(path);
+            using (Log.Listen((_, m) => { if (m.StartsWith(tag, StringComparison.Ordinal)) heard.Add(m); }))
+            {
+                Log.Warn($"{tag} ball left the pitch at {p}; back to the centre spot");
+                expected.Add($"{tag} ball left the pitch at {p}; back to the centre spot");
+                Log.Info($"{tag} {d:F1} {d:R} [{d,12:N2}] [{side,-6}] {side} {none}|{boxed}|{true}");
+                expected.Add($"{tag} {d:F1} {d:R} [{d,12:N2}] [{side,-6}] {side} {none}|{boxed}|{true}");
+                Log.Error($"{tag} failed: {e} {p:F2} {new string('z', 3000)}");
+                expected.Add($"{tag} failed: {e} {p:F2} {new string('z', 3000)}");
+                Log.Debug($"{tag} below the level {p}");
+            }
+            Log.CloseFile();
+            var lines = File.ReadAllText(path, Encoding.UTF8).Split('\n').Where(l => l.Contains(tag, StringComparison.Ordinal)).ToArray();
+            // Listeners hear every level; the file only those at or above the log's.
+            Assert.Equal([.. expected, $"{tag} below the level {p}"], heard);
+            Assert.Equal(expected.Count, lines.Length);
+            for (var i = 0; i < lines.Length; i++)
+                Assert.Equal(expected[i], lines[i][(lines[i].IndexOf(' ', StringComparison.Ordinal) + 3)..]);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+            Log.Level = level;
             Log.CloseFile();
             Log.ToConsole = console;
             Directory.Delete(dir, true);
