@@ -5,6 +5,7 @@ using DribbleCup.Game.Match;
 using DribbleCup.Game.Startup;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.Scene;
 using DribbleCup.Platform.Tweening;
 using DribbleCup.Platform.UI;
 
@@ -30,8 +31,15 @@ public sealed class UIGame : UIBase<UIGame>
 
     private static GameManager? GM => GameManager.inst;
 
+    // A key picked up in play flies on a tween kept here, with its landing made once.
+    private NodeMoves? _keyFlights;
+    private Node? _flying;
+    private Action? _flightLands;
+
     protected override void Awake()
     {
+        _keyFlights = new NodeMoves();
+        _flightLands = FlightLands;
         if (txtTimeStatic != null) txtTimeStatic.text = Language.GetLang(1040);
     }
 
@@ -118,10 +126,13 @@ public sealed class UIGame : UIBase<UIGame>
         var n = GameManager.Data.nowkey;
         var slot = n == 1 ? keysUI[0] : n == 2 ? keysUI[Math.Min(1, keysUI.Count - 1)] : keysUI[Math.Min(2, keysUI.Count - 1)];
         fly.DOKill();
-        fly.DOMove(slot.node.position, 1f).OnComplete(() =>
-        {
-            fly.SetActive(false);
-            ShowKey(GameManager.Data.nowkey);
-        });
+        _flying = fly;
+        (_keyFlights ??= new NodeMoves()).DOMove(fly, slot.node.position, 1f).OnComplete(_flightLands ??= FlightLands);
+    }
+
+    private void FlightLands()
+    {
+        _flying?.SetActive(false);
+        ShowKey(GameManager.Data.nowkey);
     }
 }

@@ -11,6 +11,8 @@ public abstract class Tween
 {
     internal TweenManager? manager;
     internal long createdFrame;
+    // In a manager's list (alive, or killed and not yet dropped from it): such a tween may not be played again.
+    internal bool listed;
 
     internal float duration;
     internal float delay;
@@ -41,6 +43,35 @@ public abstract class Tween
     private int _completedLoops;
 
     private protected Tween(Ease defaultEase) { ease = defaultEase; }
+
+    /// <summary>Back to the state of a new tween, for one no manager holds any more.</summary>
+    private protected void ResetForReuse(Ease defaultEase)
+    {
+        if (listed) throw new InvalidOperationException("a tween still held by its manager cannot be reused");
+        manager = null;
+        createdFrame = 0;
+        duration = 0f;
+        delay = 0f;
+        loops = 1;
+        loopType = default;
+        ease = defaultEase;
+        overshoot = EaseFunctions.DefaultOvershoot;
+        period = 0f;
+        isRelative = false;
+        isFrom = false;
+        ignoreTimeScale = false;
+        autoKill = true;
+        onComplete = onUpdate = onKill = onStart = onStepComplete = null;
+        _active = true;
+        _playing = true;
+        _started = false;
+        _complete = false;
+        _delayElapsed = 0;
+        _position = 0;
+        _completedLoops = 0;
+        id = null;
+        target = null;
+    }
 
     /// <summary>What the tween is kept under for <c>DOTween.Kill(id)</c>.</summary>
     public object? id { get; internal set; }

@@ -38,8 +38,10 @@ public sealed class TweenManager : IEngineSystem<TweenManager>
 
     internal T Add<T>(T t) where T : Tween
     {
+        if (t.listed) throw new InvalidOperationException("the tween is playing already");
         t.manager = this;
         t.createdFrame = _engine.FrameCount;
+        t.listed = true;
         _tweens.Add(t);
         return t;
     }
@@ -71,6 +73,7 @@ public sealed class TweenManager : IEngineSystem<TweenManager>
         {
             var t = _tweens[r];
             if (t.IsActive()) _tweens[w++] = t;
+            else t.listed = false;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }
