@@ -126,6 +126,25 @@ public static class CommandLine
         return root;
     }
 
+    /// <summary>
+    /// What a command line that does not parse is told: one line per fault. Words the parser does not know
+    /// are one fault: a mistyped option's value after it is not a second one, and the line says where the
+    /// options are listed.
+    /// </summary>
+    public static IReadOnlyList<string> ErrorLines(ParseResult result)
+    {
+        var unknown = result.UnmatchedTokens;
+        var lines = new List<string>(result.Errors.Count);
+        foreach (var e in result.Errors)
+            if (!unknown.Any(t => e.Message.Contains("'" + t + "'", StringComparison.Ordinal))) lines.Add(e.Message);
+        if (unknown.Count > 0)
+        {
+            var first = unknown.FirstOrDefault(t => t.StartsWith('-')) ?? unknown[0];
+            lines.Add((first.StartsWith('-') ? "unknown option '" : "unexpected '") + Shown(first) + "' (--help lists the options)");
+        }
+        return lines;
+    }
+
     /// <summary>Parses without running (tests, and callers that only want the options).</summary>
     public static LaunchOptions? TryParse(string[] args, out IReadOnlyList<string> errors)
     {

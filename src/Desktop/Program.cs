@@ -29,7 +29,7 @@ public static class Program
             if (parsed.Errors.Count > 0)
             {
                 // One line per fault, naming the option and what it takes; no help page, no trace.
-                foreach (var e in parsed.Errors) Say(Flat(e.Message));
+                foreach (var line in CommandLine.ErrorLines(parsed)) Say(Flat(line));
                 return BadInput;
             }
             return parsed.Invoke();
