@@ -10,6 +10,10 @@ internal static class ShaderSources
     // VERTEX_LIGHT is for flat meshes (the pitch): their normal is the same everywhere, so the sun and the
     // ambient are the same at every pixel and are worked out per vertex, handed on without interpolation;
     // only the rim, which follows the view, stays per pixel.
+    // The fog and the colour correction (brightness, saturation, contrast) are affine in the shaded colour c,
+    // so the picture is keep.x * c + keep.y * luma(c) + add, where keep and add are linear in the fog factor
+    // and so as exact per vertex as the fog itself: a few multiplies per pixel instead of the whole chain.
+    // Additive layers take only the linear part of the correction (their offsets would add up).
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -28,13 +32,24 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        uniform vec3 bsc;
+        uniform float bscAffine;
         out vec2 fragUv;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragPos;
-        out float fragFog;
-        flat out vec3 fragFlatNormal;
+        out vec2 fragKeep;
+        out vec3 fragAdd;
         flat out vec3 fragFlatLight;
+        flat out vec3 fragFlatRim;
+        out vec3 fragToEye;
+        out float fragEyeDot;
+        const vec3 lumaWeights = vec3(0.2125, 0.7154, 0.0721);
+        // The linear part of the correction.
+        vec3 corrected(vec3 v) { v *= bsc.x; v = mix(vec3(dot(v, lumaWeights)), v, bsc.y); return v * bsc.z; }
         void main()
         {
             // Ground decals (blob shadows) move toward the eye by a fraction of their distance, so they
@@ -46,15 +61,24 @@ internal static class ShaderSources
             fragColor = vertexColor;
             fragNormal = mat3(matNormal) * vertexNormal;
             float d = length(fragPos - eyePos);
-            fragFog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogOn;
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogOn;
+            float clear = 1.0 - fog;
+            fragKeep = clear * bsc.z * bsc.x * vec2(bsc.y, 1.0 - bsc.y);
+            fragAdd = clear * corrected(emission) + fog * corrected(fogColor) + 0.5 * bscAffine * (1.0 - bsc.z);
         #if VERTEX_LIGHT
             // One-sided meshes only: the faces drawn are the front ones, whose normal is not turned round.
+            // The material's colour goes into the flat light; the rim's cosine is dot(n, toEye) / |toEye|,
+            // whose numerator is linear over a flat face, so only the length is left per pixel.
             vec3 n = normalize(fragNormal);
-            fragFlatNormal = n;
-            fragFlatLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0);
+            fragFlatLight = colDiffuse.rgb * (mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0));
+            fragFlatRim = colDiffuse.rgb * ambientSky;
+            fragToEye = eyePos - fragPos;
+            fragEyeDot = dot(n, fragToEye);
         #else
-            fragFlatNormal = vec3(0.0);
             fragFlatLight = vec3(1.0);
+            fragFlatRim = vec3(0.0);
+            fragToEye = vec3(0.0);
+            fragEyeDot = 0.0;
         #endif
             gl_Position = mvp * vec4(p, 1.0);
         }
@@ -66,34 +90,39 @@ internal static class ShaderSources
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragPos;
-        in float fragFog;
-        flat in vec3 fragFlatNormal;
+        in vec2 fragKeep;
+        in vec3 fragAdd;
         flat in vec3 fragFlatLight;
+        flat in vec3 fragFlatRim;
+        in vec3 fragToEye;
+        in float fragEyeDot;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 eyePos;
-        uniform vec3 fogColor;
-        uniform vec3 bsc;
-        uniform float bscAffine;
         out vec4 finalColor;
         void main()
         {
+        #if VERTEX_LIGHT
+        #if TEXTURED
+            vec4 t = texture(texture0, fragUv);
+        #else
+            vec4 t = vec4(1.0);
+        #endif
+            float edge = 1.0 - max(fragEyeDot * inversesqrt(dot(fragToEye, fragToEye)), 0.0);
+            vec3 c = t.rgb * fragColor.rgb * (fragFlatLight + (edge * edge * edge * 0.25) * fragFlatRim);
+            float alpha = t.a * colDiffuse.a * fragColor.a;
+        #else
         #if TEXTURED
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
         #else
             vec4 base = colDiffuse * fragColor;
         #endif
             vec3 light = vec3(1.0);
-        #if VERTEX_LIGHT
-            float edge = 1.0 - max(dot(fragFlatNormal, normalize(eyePos - fragPos)), 0.0);
-            float rim = edge * edge * edge * 0.25;
-            light = fragFlatLight + rim * ambientSky;
-        #elif LIGHTING
+        #if LIGHTING
             vec3 n = normalize(fragNormal);
             // Our front faces wind clockwise on screen, which OpenGL calls back faces.
             if (gl_FrontFacing) n = -n;
@@ -104,14 +133,10 @@ internal static class ShaderSources
             float rim = edge * edge * edge * 0.25;
             light = ambient + lightColor * ndl + rim * ambientSky;
         #endif
-            vec3 rgb = mix(base.rgb * light + emission, fogColor, fragFog);
-            // Brightness, saturation and contrast, applied here rather than as a pass over the frame:
-            // they are affine in the colour, so alpha blending gives the same picture and the frame keeps
-            // its multisampling. Additive layers take only the linear part (their offsets would add up).
-            rgb *= bsc.x;
-            rgb = mix(vec3(dot(rgb, vec3(0.2125, 0.7154, 0.0721))), rgb, bsc.y);
-            rgb = (rgb - 0.5 * bscAffine) * bsc.z + 0.5 * bscAffine;
-            finalColor = vec4(clamp(rgb, 0.0, 1.0), base.a);
+            vec3 c = base.rgb * light;
+            float alpha = base.a;
+        #endif
+            finalColor = vec4(clamp(fragKeep.x * c + fragKeep.y * dot(c, vec3(0.2125, 0.7154, 0.0721)) + fragAdd, 0.0, 1.0), alpha);
         }
         """;
 }
