@@ -20,6 +20,16 @@ public sealed class UIUnlockAni : UIUnlockOffer<UIUnlockAni>
     public RawImage? imgIconProg;
     public LevelXML? levelxml;
     public int itemId;
+    // The celebration the headline names; the item id is cleared once won, the headline stays.
+    [NonSerialized] private int _named;
+
+    /// <summary>The texts this screen composes, again in the language now in use.</summary>
+    public void RedoTexts()
+    {
+        if (txtGongXi == null || _named == 0) return;
+        VictoryCFG.XMLS.TryGetValue(_named, out var row);
+        txtGongXi.text = Language.GetLang(1703, row == null ? "" : Language.lang == Language.ZH ? row.name_zh : row.name_en);
+    }
     public bool isGoal;
 
     private int _showing;
@@ -43,9 +53,9 @@ public sealed class UIUnlockAni : UIUnlockOffer<UIUnlockAni>
         rectGongxi?.SetActive(false);
         var gm = GameManager.inst;
         gm?.ClearAniNextID();
+        _named = nextID;
+        RedoTexts();
         VictoryCFG.XMLS.TryGetValue(nextID, out var row);
-        if (txtGongXi != null)
-            txtGongXi.text = Language.GetLang(1703, row == null ? "" : Language.lang == Language.ZH ? row.name_zh : row.name_en);
         Log.Debug("unlock animation: " + (row?.ani ?? nextID.ToString(CultureInfo.InvariantCulture)));
         levelxml = UnlockChain.CurrentLevel();
         node.SetActive(true);

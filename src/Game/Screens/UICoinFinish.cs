@@ -56,6 +56,15 @@ public sealed class UICoinFinish : UIBase<UICoinFinish>, IAdBack
         btn_AdFinish?.onClick.AddListener(GoldAdGet);
     }
 
+    // The coins the payout label shows, so a language switch can compose it again.
+    [NonSerialized] private int _payout = -1;
+
+    /// <summary>The texts this screen composes, again in the language now in use.</summary>
+    public void RedoTexts()
+    {
+        if (txtNoThx != null && _payout >= 0) txtNoThx.text = Language.GetLang(1602) + _payout.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void Show()
     {
         settled = false;
@@ -67,7 +76,8 @@ public sealed class UICoinFinish : UIBase<UICoinFinish>, IAdBack
         turntables?.node.SetActive(true);
         btn_AdFinish?.node.SetActive(true);
         btnNoThankFinish?.node.SetActive(false);
-        if (txtNoThx != null) txtNoThx.text = Language.GetLang(1602) + coins.ToString(CultureInfo.InvariantCulture);
+        _payout = coins;
+        RedoTexts();
         turntables?.BeginTurntable(coins, txt_AdFinish);
         _ = ShowNoThxLater();
         UIMain.inst?.ShowMoney();

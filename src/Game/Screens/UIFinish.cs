@@ -70,6 +70,9 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
     public Image? imgCeremonyFlag;
 
     [NonSerialized] private Routine? _confetti;
+    // The payout label is a text of the table followed by the amount; kept apart so a language switch can redo it.
+    [NonSerialized] private int _finishTextId;
+    [NonSerialized] private string _finishAmount = "";
 
     /// <summary>The language text before the payout of a defeat ("获得 " in Chinese).</summary>
     public const int DefeatPayoutText = 1603;
@@ -143,7 +146,7 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
                 turntables?.node.SetActive(true);
                 btn_AdFinish?.node.SetActive(true);
                 var p = Payout(gm?.income ?? 0, gm?.buffGold ?? false);
-                if (txtFinish != null) txtFinish.text = Language.GetLang(1602) + Number(p);
+                SetFinishText(1602, p);
                 turntables?.BeginTurntable((int)p, txt_AdFinish);
                 DelayShowNoThx();
                 break;
@@ -192,6 +195,19 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
 
     /// <summary>A number in its shortest decimal form (300, 37.5).</summary>
     public static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private void SetFinishText(int textId, float amount)
+    {
+        _finishTextId = textId;
+        _finishAmount = Number(amount);
+        RedoTexts();
+    }
+
+    /// <summary>The texts this screen composes, again in the language now in use.</summary>
+    public void RedoTexts()
+    {
+        if (txtFinish != null && _finishTextId != 0) txtFinish.text = Language.GetLang(_finishTextId) + _finishAmount;
+    }
 
     private void SetPressable(bool on)
     {
@@ -356,7 +372,7 @@ public sealed class UIFinish : UIBase<UIFinish>, IAdBack, IReviveAdBack, IRestar
             btn_AdFinish?.node.SetActive(true);
             var gm = GM;
             var p = Payout(gm?.income_lose ?? 0, gm?.buffGold ?? false);
-            if (txtFinish != null) txtFinish.text = Language.GetLang(DefeatPayoutText) + Number(p);
+            SetFinishText(DefeatPayoutText, p);
             turntables?.BeginTurntable((int)p, txt_AdFinish);
             btnFinish?.node.SetActive(true);
         }

@@ -1,3 +1,5 @@
+using DribbleCup.Game.Cosmetics;
+using DribbleCup.Game.Screens;
 using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Assets;
 using DribbleCup.Platform.Core;
@@ -67,6 +69,10 @@ public static class LanguageSwitch
         }
         Language.lang = code;
         Relabel(oldTexts, oldFont, fonts.GetFont());
+        // Screens that may lie under the settings show texts made of a message and a number or a name.
+        if (UIFinish.inst is { IsDestroyed: false } finish) finish.RedoTexts();
+        if (UICoinFinish.inst is { IsDestroyed: false } coinFinish) coinFinish.RedoTexts();
+        if (UIUnlockAni.inst is { IsDestroyed: false } ani) ani.RedoTexts();
         Remember(code);
         Log.Info("language switched to " + code);
         Changed?.Invoke();
@@ -79,8 +85,8 @@ public static class LanguageSwitch
         PlayerPrefs.Save();
     }
 
-    // Every label that shows a whole message of the old table gets the new one; composed texts are redone
-    // by their screens when they next show. Labels in the old font take the new one.
+    // Every label that shows a whole message of the old table gets the new one. Labels in the old font take
+    // the new one.
     private static void Relabel(Dictionary<int, string> oldTexts, FontAsset? oldFont, FontAsset? newFont)
     {
         var byText = new Dictionary<string, int>(StringComparer.Ordinal);

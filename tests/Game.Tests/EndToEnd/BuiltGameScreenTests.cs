@@ -5,6 +5,7 @@ using DribbleCup.Game.Cosmetics;
 using DribbleCup.Game.Profile;
 using DribbleCup.Game.Screens;
 using DribbleCup.Game.Startup;
+using DribbleCup.Game.Tables;
 using DribbleCup.Platform.Codecs;
 using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Native;
@@ -215,6 +216,30 @@ public sealed class BuiltGameScreenTests
         var button = panel.btnTry!.node.GetComponentsInChildren<Text>(true).Single();
         Assert.Equal(retry, button.text);
         panel.Close();
+    }
+
+    [Fact]
+    public void Switching_the_language_over_a_matchs_result_rewrites_its_payout_label()
+    {
+        using var g = new HomeRig("en");
+        var finish = UIFinish.inst!;
+        g.rig.bot.paused = false;
+        g.Until(() => Up(finish) && finish.wintype != 0 && finish.btnFinish!.node.activeSelf, "the payout of a match", 4 * 900);
+        g.rig.bot.paused = true;
+        var english = finish.txtFinish!.text;
+        var amount = System.Text.RegularExpressions.Regex.Match(english, @"\d+(\.\d+)?$").Value;
+        Assert.NotEqual("", amount);
+
+        // The settings open over the result screen, as its gear button does.
+        g.Tap(UIMain.inst!.btnSetting);
+        g.Tap(UISetting.inst!.btnLangZh);
+        g.Until(() => Language.lang == Language.ZH, "the switch to Chinese");
+        g.host.Step(2);
+        g.Tap(UISetting.inst.btnClose);
+
+        var id = finish.wintype == 1 ? 1602 : UIFinish.DefeatPayoutText;
+        Assert.Equal(Language.GetLang(id) + amount, finish.txtFinish.text);
+        Assert.NotEqual(english, finish.txtFinish.text);
     }
 
     // ---- the debug screen's coin game and the coin result ----
