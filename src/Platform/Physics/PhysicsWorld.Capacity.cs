@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld
 
     private static readonly string[] WorldSets = ["ccdBodySet", "ccdPairs", "handleToIsland"];
 
+    private static readonly string[] IslandWalkLists = ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"];
+
     /// <summary>
     /// Gives the Jitter world the room a match needs before any match runs (the world lives as long as the
     /// engine), so its first busy moments in play grow nothing. Room and pooled objects change no order.
@@ -60,6 +62,16 @@ public sealed partial class PhysicsWorld
         var arbiters = (Stack<Arbiter>)WorldField("arbiterPool");
         arbiters.EnsureCapacity(PooledContacts);
         while (arbiters.Count < PooledContacts) arbiters.Push(new Arbiter());
+        // Splitting an island walks its bodies through lists Jitter keeps per thread (the stepping one, this one).
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper") ?? throw new TypeLoadException("Jitter2.Collision.IslandHelper");
+        foreach (var name in IslandWalkLists)
+        {
+            var field = helper.GetField(name, BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public) ?? throw new MissingFieldException(helper.Name, name);
+            var walk = field.GetValue(null);
+            if (walk == null) field.SetValue(null, walk = Activator.CreateInstance(field.FieldType)!);
+            if (walk.GetType().GetMethod("EnsureCapacity", [typeof(int)]) != null) EnsureCapacity(walk, WorldRoom);
+            else SetCapacity(walk, WorldRoom);
+        }
         var islands = (Stack<Island>)WorldField("islandPool");
         islands.EnsureCapacity(PooledIslands);
         while (islands.Count < PooledIslands)
