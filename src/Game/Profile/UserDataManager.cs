@@ -137,7 +137,7 @@ public sealed class UserDataManager
             _json.ResetWrittenCount();
             if (_writer == null) _writer = new Utf8JsonWriter(_json, Json.WriterOptions);
             else _writer.Reset(_json);
-            Json.SerializeTo(_writer, d);
+            Json.SerializeTo(_writer, d, ProfileJson.Default.UserData);
             var bytes = MemoryMarshal.AsMemory(_json.WrittenMemory).Span;
             Functions.dllJia(bytes);
             if (!Functions.StreamWriter(SavePath(), bytes)) return;

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace DribbleCup.Platform.Codecs;
 
@@ -29,6 +30,13 @@ public static class Json
     public static void SerializeTo<T>(Utf8JsonWriter writer, T v)
     {
         JsonSerializer.Serialize(writer, v, Options);
+        writer.Flush();
+    }
+
+    /// <summary>The same through writing code made at build time for <typeparamref name="T"/> (nothing made per call).</summary>
+    public static void SerializeTo<T>(Utf8JsonWriter writer, T v, JsonTypeInfo<T> generated)
+    {
+        JsonSerializer.Serialize(writer, v, generated);
         writer.Flush();
     }
 

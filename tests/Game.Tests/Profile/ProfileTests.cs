@@ -156,6 +156,15 @@ public sealed class ProfileTests : IDisposable
         {
             um.userData.teamname = name;
             um.userData.gold += 7;
+            // Every kind of member, set and unset: lists of text and of items, empty and missing ones.
+            var d = um.userData;
+            d.worldCupList8 = name.Length > 0 ? [name, "qiuyi_japan", "", "\u0001\t\\"] : null;
+            d.worldCupList4 = name.Length % 2 == 0 ? [] : ["中国"];
+            d.worldCupList2 = null;
+            if (name.Length == 0) d.mItemLockList = null;
+            else d.mItemLockList?.Add(new ItemLockBean { tabItemId = 4, gridViewId = -1, gridItemId = int.MaxValue, isSelect = 1, isLock = int.MinValue, itemId = 12 });
+            d.lastlogin = name.Length == 0 ? DateTime.MinValue : new DateTime(2026, 12, 26, 3, 4, 5, DateTimeKind.Local).AddTicks(name.Length);
+            d.showfps = name.Length % 3 == 0;
             store.Save(true);
             var expected = Encoding.UTF8.GetBytes(DribbleCup.Platform.Codecs.Json.Serialize(um.userData));
             Functions.dllJia(expected);
