@@ -39,6 +39,8 @@ public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
         _steady = _ => cupAni?.AnimationState.SetAnimation(0, "steady", true);
         MatchEvents.UIFifaCup_Show = static () => inst?.Show();
         AdReceivers.Register(RewardType.fifacup, this);
+        // The offer's analytics texts are made while loading rather than the first time it opens in play.
+        for (var i = 0; i < ShowParams.Length; i++) ShowParamsFor(i);
     }
 
     protected override void Awake()
