@@ -48,8 +48,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                     Assert.Empty(errors);
                     Assert.NotNull(d);
                     // The kill may land just after a later match's write; never before the k-th.
-                    Assert.True(d.gameNum >= atKill.games, $"run {n}: the profile holds {d.gameNum} games, the log said {atKill.games} were on disk");
-                    Assert.Equal(k, atKill.games);
+                    Assert.True(d.gameNum >= atKill.games, $"run {n}: the profile holds {d.gameNum} games, the log said {atKill.games} were on disk\n{Saves(run)}");
+                    Assert.True(k == atKill.games, $"run {n}: the {k}th match settled and saved left {atKill.games} games on disk\n{Saves(run)}");
                     Assert.True(d.worldcuplv >= atKill.tournaments);
                 }
             }
@@ -61,6 +61,11 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     }
 
     private static string Tail(GameRun run) => string.Join("\n", run.Lines.TakeLast(15));
+
+    // What the log said about settling and writing, for a run whose profile is not what it claimed.
+    private static string Saves(GameRun run) => string.Join("\n", run.Lines.Where(l =>
+        l.Contains("settled", StringComparison.Ordinal) || l.Contains("write", StringComparison.OrdinalIgnoreCase)
+        || l.Contains("profile", StringComparison.OrdinalIgnoreCase) || l.Contains(" E ", StringComparison.Ordinal)).Take(60));
 
     public void Dispose()
     {
