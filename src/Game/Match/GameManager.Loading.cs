@@ -148,6 +148,7 @@ public sealed partial class GameManager
             chars.Add(c);
         }
         res.Release();
+        Fun.MakeClockTexts();
         if (PoolManager.inst != null)
         {
             PoolManager.inst.TopUp();

@@ -26,6 +26,16 @@ public static class Fun
         return "+" + sec_to_ms(n);
     }
 
+    /// <summary>Makes every clock text now (while a match loads), so a second never reached before makes none in play.</summary>
+    public static void MakeClockTexts()
+    {
+        for (var i = 0; i < ClockTexts; i++)
+        {
+            sec_to_ms(i);
+            ExtraTime(i);
+        }
+    }
+
     private const int ClockTexts = 600;
     private static readonly string?[] ClockCache = new string?[ClockTexts];
     private static readonly string?[] ExtraCache = new string?[ClockTexts];

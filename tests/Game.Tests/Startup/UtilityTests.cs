@@ -23,6 +23,8 @@ public sealed class UtilityTests : IDisposable
     public void Countdown_text_truncates_toward_zero_and_keeps_the_sign(float seconds, string text)
     {
         Assert.Equal(text, Fun.sec_to_ms(seconds));
+        // The texts made while a match loads are the same.
+        Fun.MakeClockTexts();
         Assert.Equal(text, Fun.sec_to_ms(seconds));
     }
 
@@ -30,9 +32,11 @@ public sealed class UtilityTests : IDisposable
     [InlineData(14.7f, "+00:14")]
     [InlineData(-0.2f, "+00:00")]
     [InlineData(700f, "+11:40")]
+    [InlineData(599.99f, "+09:59")]
     public void Extra_time_clock_counts_on_from_full_time(float played, string text)
     {
         Assert.Equal(text, Fun.ExtraTime(played));
+        Fun.MakeClockTexts();
         Assert.Equal(text, Fun.ExtraTime(played));
     }
 
