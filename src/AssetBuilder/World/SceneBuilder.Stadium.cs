@@ -164,10 +164,11 @@ public static partial class SceneBuilder
                 var ad = rng.Next(BoardAds.Length);
                 var uv = new Vector4(1, ad / (float)BoardAds.Length, -1, 1f / BoardAds.Length);
                 var n = Vector3.Cross(dir, Vector3.UnitY);
-                if (Vector3.Dot(n, facing) < 0)
-                    kit.Quad(b, a, a + new Vector3(0, h, 0), b + new Vector3(0, h, 0), Color.white, uv);
-                else
-                    kit.Quad(a, b, b + new Vector3(0, h, 0), a + new Vector3(0, h, 0), Color.white, uv);
+                var (p, q) = Vector3.Dot(n, facing) < 0 ? (b, a) : (a, b);
+                var up = new Vector3(0, h, 0);
+                kit.Quad(p, q, q + up, p + up, Color.white, uv);
+                // The back in the board's plain colour: seen from behind, the advert would read mirrored.
+                kit.Quad(q, p, p + up, q + up, Color.white, new Vector4(0.01f, uv.Y, 0, uv.W));
             }
         }
         var bx = Pitch.HalfWidth + 3.2f;
@@ -176,7 +177,7 @@ public static partial class SceneBuilder
         Row(new Vector3(bx, 0, -bz), Vector3.UnitZ, (int)(bz * 2 / len), -Vector3.UnitX);
         Row(new Vector3(-bx, 0, -bz), Vector3.UnitX, (int)(bx * 2 / len), Vector3.UnitZ);
         Row(new Vector3(-bx, 0, bz), Vector3.UnitX, (int)(bx * 2 / len), -Vector3.UnitZ);
-        var mat = new Material(Shader.Unlit) { name = "boards", mainTexture = atlas, doubleSided = true };
+        var mat = new Material(Shader.Unlit) { name = "boards", mainTexture = atlas };
         Draw(st, "boards", kit.Build("boards"), mat);
     }
 
