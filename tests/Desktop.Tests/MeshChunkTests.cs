@@ -1,6 +1,7 @@
 using System.Numerics;
 using DribbleCup.Desktop.Rendering;
 using DribbleCup.Platform.Assets;
+using DribbleCup.Platform.Core;
 using DribbleCup.Platform.Hosting;
 using DribbleCup.Platform.Rendering;
 using DribbleCup.Platform.Scene;
@@ -47,6 +48,22 @@ public class MeshChunkTests
         Assert.NotEmpty(ground);
         Assert.All(ground, m => Assert.True(MeshCache.IsFlat(m), m.name));
         Assert.Contains(meshes, m => m.name == "stands" && !MeshCache.IsFlat(m));
+    }
+
+    // Meshes whose vertex colours are all white are drawn without them; a mesh with colours keeps them.
+    [Fact]
+    public void The_built_pitch_has_no_vertex_colours_to_draw_and_coloured_meshes_keep_theirs()
+    {
+        using var host = new HeadlessHost();
+        var meshes = BuiltSceneMeshes();
+        Assert.All(meshes.Where(m => m.name == "ground"), m => Assert.True(MeshCache.IsWhite(MeshCache.ColorBytes(m)), m.name));
+        var coloured = meshes.Where(m => m.colors.Length == m.vertices.Length && m.colors.Any(c => c.r < 0.99f || c.g < 0.99f || c.b < 0.99f || c.a < 0.99f)).ToList();
+        Assert.NotEmpty(coloured);
+        Assert.All(coloured, m => Assert.False(MeshCache.IsWhite(MeshCache.ColorBytes(m)), m.name));
+        var one = new Mesh { vertices = new Vector3[3], colors = [Color.white, Color.white, new Color(1f, 1f, 1f, 0.5f)] };
+        Assert.False(MeshCache.IsWhite(MeshCache.ColorBytes(one)));
+        one.colors = [];
+        Assert.True(MeshCache.IsWhite(MeshCache.ColorBytes(one)));
     }
 
     /// <summary>The meshes of the built match scene as the package data holds it (a host must be running).</summary>

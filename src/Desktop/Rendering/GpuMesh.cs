@@ -13,6 +13,9 @@ internal sealed class GpuMesh
     /// <summary>Every vertex has the same normal (a plane such as the pitch).</summary>
     public bool Flat;
 
+    /// <summary>Every vertex colour is opaque white (or the mesh has none): the shader leaves them out.</summary>
+    public bool White;
+
     /// <summary>
     /// A big mesh's triangles grouped by where they lie (the crowd round the stands), each group a run of the
     /// index buffer with its own bounds, so the parts out of view are not drawn. Empty for ordinary meshes.

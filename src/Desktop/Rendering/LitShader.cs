@@ -20,9 +20,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Whether this program's correction is set for additive layers (1), the others (0), or unknown (-1).</summary>
     public int BoundAdditive = -1;
 
-    public LitShader(bool lighting, bool textured, bool vertexLight = false)
+    public LitShader(bool lighting, bool textured, bool vertexLight = false, bool white = false)
     {
-        var defines = $"#version 330\n#define LIGHTING {(lighting ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n#define VERTEX_LIGHT {(lighting && vertexLight ? 1 : 0)}\n";
+        var defines = $"#version 330\n#define LIGHTING {(lighting ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n#define VERTEX_LIGHT {(lighting && vertexLight ? 1 : 0)}\n#define WHITE {(white ? 1 : 0)}\n";
         Shader = Raylib.LoadShaderFromMemory(
             ShaderSources.LitVertex.Replace("#version 330\n", defines, StringComparison.Ordinal),
             ShaderSources.LitFragment.Replace("#version 330\n", defines, StringComparison.Ordinal));

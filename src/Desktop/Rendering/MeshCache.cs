@@ -35,12 +35,7 @@ internal sealed unsafe class MeshCache : IDisposable
         var n = m.vertices.Length;
         var normals = m.normals.Length == n ? m.normals : new Vector3[n];
         var uvs = m.uv.Length == n ? m.uv : new Vector2[n];
-        var colors = new byte[n * 4];
-        for (var i = 0; i < n; i++)
-        {
-            var c = m.colors.Length == n ? m.colors[i] : DribbleCup.Platform.Core.Color.white;
-            colors[i * 4] = ToByte(c.r); colors[i * 4 + 1] = ToByte(c.g); colors[i * 4 + 2] = ToByte(c.b); colors[i * 4 + 3] = ToByte(c.a);
-        }
+        var colors = ColorBytes(m);
         g.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(g.Vao);
         var buffers = new uint[5];
@@ -64,6 +59,23 @@ internal sealed unsafe class MeshCache : IDisposable
         g.Chunks = chunks;
         g.Version = m.version;
         g.Flat = IsFlat(m);
+        g.White = IsWhite(colors);
+    }
+
+    /// <summary>Whether the uploaded vertex colours (RGBA bytes) are all opaque white, as a mesh without colours gets.</summary>
+    internal static bool IsWhite(ReadOnlySpan<byte> colors) => colors.IndexOfAnyExcept((byte)255) < 0;
+
+    /// <summary>The vertex colours as uploaded: RGBA bytes, white where the mesh has none.</summary>
+    internal static byte[] ColorBytes(Mesh m)
+    {
+        var n = m.vertices.Length;
+        var colors = new byte[n * 4];
+        for (var i = 0; i < n; i++)
+        {
+            var c = m.colors.Length == n ? m.colors[i] : DribbleCup.Platform.Core.Color.white;
+            colors[i * 4] = ToByte(c.r); colors[i * 4 + 1] = ToByte(c.g); colors[i * 4 + 2] = ToByte(c.b); colors[i * 4 + 3] = ToByte(c.a);
+        }
+        return colors;
     }
 
     /// <summary>Whether every vertex has the same normal, so the light is the same all over but for the rim.</summary>

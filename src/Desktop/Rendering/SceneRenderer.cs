@@ -18,12 +18,12 @@ namespace DribbleCup.Desktop.Rendering;
 public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
-    // Indexed by VariantOf: lighting in bit 0, the texture in bit 1, lighting per vertex in bit 2.
-    private readonly LitShader[] _variants = new LitShader[8];
+    // Indexed by VariantOf: lighting in bit 0, the texture in bit 1, lighting per vertex in bit 2, no vertex colours in bit 3.
+    private readonly LitShader[] _variants = new LitShader[16];
     private LitShader _cur = null!;
 
-    private static int VariantOf(bool lighting, bool textured, bool perVertex = false) =>
-        (lighting ? 1 : 0) | (textured ? 2 : 0) | (lighting && perVertex ? 4 : 0);
+    private static int VariantOf(bool lighting, bool textured, bool perVertex = false, bool white = false) =>
+        (lighting ? 1 : 0) | (textured ? 2 : 0) | (lighting && perVertex ? 4 : 0) | (white ? 8 : 0);
 
     /// <summary>The program of blob shadows, particles, trails and the sky: unlit and textured.</summary>
     private LitShader Effects => _variants[VariantOf(false, true)];
@@ -46,7 +46,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         for (var i = 0; i < _variants.Length; i++)
-            _variants[i] = (i & 5) == 4 ? _variants[i & 3] : new LitShader(lighting: (i & 1) != 0, textured: (i & 2) != 0, vertexLight: (i & 4) != 0);
+            _variants[i] = (i & 5) == 4 ? _variants[i & ~4] : new LitShader(lighting: (i & 1) != 0, textured: (i & 2) != 0, vertexLight: (i & 4) != 0, white: (i & 8) != 0);
         if (!_variants.All(v => v.IsValid)) Log.Error("lit shader failed to build; meshes will not draw");
         if (!_smooth.IsValid) Log.Warn("edge smoothing shader failed to build; the 3D pass draws into the window unsmoothed");
         MakeEffectTextures();
@@ -433,7 +433,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var m = it.Material;
             var textured = it.TextureId != 0;
             // A flat one-sided mesh has one normal on every face drawn: its light is worked out per vertex.
-            Use(_variants[VariantOf(!m.IsUnlit, textured, it.Mesh.Flat && !m.doubleSided)]);
+            Use(_variants[VariantOf(!m.IsUnlit, textured, it.Mesh.Flat && !m.doubleSided, it.Mesh.White)]);
             if (textured && it.TextureId != _boundTexture) { Rlgl.EnableTexture(it.TextureId); _boundTexture = it.TextureId; }
             if (m.IsBlended)
             {

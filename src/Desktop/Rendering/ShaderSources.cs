@@ -14,6 +14,7 @@ internal static class ShaderSources
     // so the picture is keep.x * c + keep.y * luma(c) + add, where keep and add are linear in the fog factor
     // and so as exact per vertex as the fog itself: a few multiplies per pixel instead of the whole chain.
     // Additive layers take only the linear part of the correction (their offsets would add up).
+    // WHITE leaves out the vertex colours of meshes whose colours are all opaque white.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -106,6 +107,11 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #if WHITE
+            const vec4 tint = vec4(1.0);
+        #else
+            vec4 tint = fragColor;
+        #endif
         #if VERTEX_LIGHT
         #if TEXTURED
             vec4 t = texture(texture0, fragUv);
@@ -113,13 +119,13 @@ internal static class ShaderSources
             vec4 t = vec4(1.0);
         #endif
             float edge = 1.0 - max(fragEyeDot * inversesqrt(dot(fragToEye, fragToEye)), 0.0);
-            vec3 c = t.rgb * fragColor.rgb * (fragFlatLight + (edge * edge * edge * 0.25) * fragFlatRim);
-            float alpha = t.a * colDiffuse.a * fragColor.a;
+            vec3 c = t.rgb * tint.rgb * (fragFlatLight + (edge * edge * edge * 0.25) * fragFlatRim);
+            float alpha = t.a * colDiffuse.a * tint.a;
         #else
         #if TEXTURED
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragUv) * colDiffuse * tint;
         #else
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = colDiffuse * tint;
         #endif
             vec3 light = vec3(1.0);
         #if LIGHTING
