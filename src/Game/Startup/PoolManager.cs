@@ -52,6 +52,8 @@ public class PoolManager
         pool.template ??= obj;
         pool.controller ??= pbase;
         if (++pool.live > _mostByName.GetValueOrDefault(obj.name)) _mostByName[obj.name] = pool.live;
+        // Room for every copy there is, made with the copy: its return to the idle queue (often in play) grows nothing.
+        pool.poolObjList.EnsureCapacity(pool.poolObjList.Count + pool.live);
         if (!ctrl.manualDestory) CheckJoin(ctrl);
         return ctrl;
     }
