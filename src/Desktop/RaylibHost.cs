@@ -35,7 +35,7 @@ public sealed partial class RaylibHost : IDisposable
             : null;
         var place = WindowPlacement.Choose(options, _prefs);
         if (!X11Display.TryHold(out var probe)) throw new NoWindowException(NoWindowMessage());
-        SoftwareRenderer.ChooseThreads(place.Width, place.Height, options.Fps);
+        SoftwareRenderer.ChooseThreads();
         try { Raylib.InitWindow(place.Width, place.Height, "Dribble Cup"); }
         finally { X11Display.Release(probe); }
         // Without a window every later call fails quietly and the frame loop would spin on nothing.
