@@ -30,6 +30,7 @@ public sealed class AutoplayBot
     private Vector2 _pos;
     private float _pressAgainAt;
     private bool _nudged;
+    private int _waited;
     private float _nextPauseCheck;
     private float _pausedUntil;
 
@@ -105,9 +106,16 @@ public sealed class AutoplayBot
         if (me.moveStat == 0)
         {
             // Stopped (drag start pending, stunned, round reset): a small move (re)starts the drag here.
-            if (_nudged && !me.beStun && !me.beFly) { Lift(); return; }
+            // The recognisers see this frame's move only after this tick: the drag begins a frame later.
+            if (_nudged && !me.beStun && !me.beFly)
+            {
+                if (++_waited <= 1) return;
+                Lift();
+                return;
+            }
             MoveTo(_pos + d * 3f);
             _nudged = true;
+            _waited = 0;
             return;
         }
         _nudged = false;
