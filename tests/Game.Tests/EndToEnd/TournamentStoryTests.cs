@@ -48,7 +48,9 @@ public sealed class TournamentStoryTests(ITestOutputHelper output) : IDisposable
             }
             (id, progress, opponent) = (GM.nWorldCupID, GM.WorldCupProgress, GM.skin2);
             (list8, list4) = ([.. GM.WorldCupList8], [.. GM.WorldCupList4]);
-            // The game is left without an orderly exit once the ladder's save had its few seconds.
+            // The game is left without an orderly exit once the ladder's save had its few seconds; the bot
+            // stands by meanwhile, or it may win the next match (a trophy and its instant video) in those seconds.
+            rig.bot.paused = true;
             rig.host.StepSeconds(6);
         }
 
