@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using DribbleCup.Platform.Core;
+using DribbleCup.Platform.IO;
 using DribbleCup.Platform.Native;
 using DribbleCup.Platform.Scene;
 
@@ -57,12 +58,8 @@ public sealed class AnalyticsLog(string path, Engine engine)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Unavailable(e); }
     }
 
-    private void WriteLine()
-    {
-        // Unbuffered: the line goes out in one write, with no buffer made per call.
-        using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-        fs.Write(_line.WrittenSpan);
-    }
+    // Unbuffered, opened per line: a line logged is in the file even if the game is killed a moment later.
+    private void WriteLine() => AppendFile.Write(FilePath, _line.WrittenSpan);
 
     private void Unavailable(Exception e)
     {

@@ -3,7 +3,7 @@ using DribbleCup.Platform.Native;
 namespace DribbleCup.Desktop.Sdk;
 
 /// <summary>The two analytics entry points: every call is appended to the events file; the id queries answer the distinct id.</summary>
-internal sealed class DesktopAnalytics(DesktopSdk sdk, string className) : INativeClass, INativeInstance
+internal sealed class DesktopAnalytics(DesktopSdk sdk, string className) : INativeClass, INativeArgsLent
 {
     public object? CallStatic(string method, object?[] args) => method == "instance" ? this : null;
 

@@ -22,6 +22,27 @@ public static partial class MQAnalytics
         a.Call(method, args);
     }
 
+    // The counts the events use most: no array is made per event.
+    private static void Send(string method, object? a0, object? a1)
+    {
+        var a = AnalyitcsInstance;
+        if (!a.IsEmpty) a.Call(method, a0, a1);
+    }
+
+    private static void Send(string method, object? a0, object? a1, object? a2, object? a3)
+    {
+        var a = AnalyitcsInstance;
+        if (!a.IsEmpty) a.Call(method, a0, a1, a2, a3);
+    }
+
+    private static void Send(string method, object? a0, object? a1, object? a2, object? a3, object? a4)
+    {
+        var a = AnalyitcsInstance;
+        if (!a.IsEmpty) a.Call(method, a0, a1, a2, a3, a4);
+    }
+
+    private static object Box(bool b) => b ? True : False;
+
     private static string Params(List<Dictionary<string, string>>? args) => AnalyticsJson.List(args);
     private static string Params(List<Dictionary<string, int>>? args) => AnalyticsJson.List(args);
 
@@ -53,17 +74,17 @@ public static partial class MQAnalytics
         Send("logShowEventWithPage", page, container, action, Params(args));
 
     public static void LogTaskEventWithPageNew(string page, string container, string action, bool status, List<Dictionary<string, string>>? args = null) =>
-        Send("logTaskEventWithPage", page, container, action, status, Params(args));
+        Send("logTaskEventWithPage", page, container, action, Box(status), Params(args));
     public static void LogTaskEventWithPageNew(string page, string container, string action, bool status, List<Dictionary<string, int>> args) =>
-        Send("logTaskEventWithPage", page, container, action, status, Params(args));
+        Send("logTaskEventWithPage", page, container, action, Box(status), Params(args));
 
     /// <summary>As the list form, with its parameters already written as <see cref="AnalyticsJson.List"/> writes them.</summary>
     public static void LogTaskEventWithPageNew(string page, string container, string action, bool status, string args) =>
-        Send("logTaskEventWithPage", page, container, action, status ? True : False, args);
+        Send("logTaskEventWithPage", page, container, action, Box(status), args);
 
     private static readonly object True = true, False = false;
 
     /// <summary>The parameters are already text and pass through unchanged (null stays null).</summary>
     public static void LogTaskEventWithPage(string page, string container, string action, bool status, string? args) =>
-        Send("logTaskEventWithPageAds", page, container, action, status, args);
+        Send("logTaskEventWithPageAds", page, container, action, Box(status), args);
 }

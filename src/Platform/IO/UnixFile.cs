@@ -9,7 +9,7 @@ namespace DribbleCup.Platform.IO;
 internal static unsafe partial class UnixFile
 {
     // The flag values of the generic Linux ABI (x64, arm64); elsewhere this path is not used.
-    private const int O_WRONLY = 0x1, O_CREAT = 0x40, O_TRUNC = 0x200, O_CLOEXEC = 0x80000;
+    private const int O_WRONLY = 0x1, O_CREAT = 0x40, O_TRUNC = 0x200, O_APPEND = 0x400, O_CLOEXEC = 0x80000;
     // What .NET gives a new file; the process's umask takes its share, as for any file the game makes.
     private const int Mode = 0x1B6; // 0666
     private const int EINTR = 4;
@@ -30,7 +30,32 @@ internal static unsafe partial class UnixFile
         return Close(fd) == 0 && ok;
     }
 
+    /// <summary>
+    /// Opens <paramref name="path"/> for appending (made if missing) and writes <paramref name="data"/> at its end.
+    /// -1 if it could not be opened (nothing written), 0 when written, else the error number of a failed write.
+    /// </summary>
+    internal static int TryAppend(string path, ReadOnlySpan<byte> data)
+    {
+        if (!Usable) return -1;
+        int fd;
+        do fd = Open(path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC, Mode);
+        while (fd < 0 && Marshal.GetLastPInvokeError() == EINTR);
+        if (fd < 0) return -1;
+        var error = WriteAll(fd, data) ? 0 : Math.Max(1, Marshal.GetLastPInvokeError());
+        if (Close(fd) != 0 && error == 0) error = Math.Max(1, Marshal.GetLastPInvokeError());
+        return error;
+    }
+
     private static bool WriteAllAndSync(int fd, ReadOnlySpan<byte> data)
+    {
+        if (!WriteAll(fd, data)) return false;
+        int synced;
+        do synced = Fsync(fd);
+        while (synced != 0 && Marshal.GetLastPInvokeError() == EINTR);
+        return synced == 0;
+    }
+
+    private static bool WriteAll(int fd, ReadOnlySpan<byte> data)
     {
         fixed (byte* p = data)
         {
@@ -43,10 +68,7 @@ internal static unsafe partial class UnixFile
                 done += n;
             }
         }
-        int synced;
-        do synced = Fsync(fd);
-        while (synced != 0 && Marshal.GetLastPInvokeError() == EINTR);
-        return synced == 0;
+        return true;
     }
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
@@ -58,6 +80,6 @@ internal static unsafe partial class UnixFile
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int Fsync(int fd);
 
-    [LibraryImport("libc", EntryPoint = "close")]
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     private static partial int Close(int fd);
 }

@@ -63,6 +63,69 @@ public sealed class NativeBridgeTests : IDisposable
         Assert.Equal(new[] { "hasRewardVideo()", "count()", "showRewardVideo(activity,trophy)", "loadSplash(activity,False)", "boom()" }, fake.calls);
     }
 
+    /// <summary>Reads its arguments only during a call; a nested call is made from inside the first one.</summary>
+    private sealed class Lent : INativeClass, INativeArgsLent
+    {
+        public object? CallStatic(string method, object?[] args) => this;
+        public readonly List<string> seen = new();
+        public readonly List<object?[]> arrays = new();
+        public Action? inside;
+
+        public object? Call(string method, object?[] args)
+        {
+            arrays.Add(args);
+            var before = method + "(" + string.Join(",", args.Select(a => a switch { null => "null", INativeInstance => "activity", _ => a.ToString() })) + ")";
+            var nested = inside;
+            inside = null;
+            nested?.Invoke();
+            // What the call was given is still there after a call made from inside it.
+            seen.Add(before + (before == method + "(" + string.Join(",", args.Select(a => a switch { null => "null", INativeInstance => "activity", _ => a.ToString() })) + ")" ? "" : " overwritten"));
+            return null;
+        }
+    }
+
+    private sealed class Keeper : INativeClass, INativeInstance
+    {
+        public object? CallStatic(string method, object?[] args) => this;
+        public readonly List<object?[]> kept = new();
+        public object? Call(string method, object?[] args) { kept.Add(args); return null; }
+    }
+
+    [Fact]
+    public void Fixed_count_calls_lend_one_array_only_to_an_instance_that_does_not_keep_it()
+    {
+        var lent = new Lent();
+        var keeper = new Keeper();
+        _bridge.Register("com.morvel.analytics.Lent", lent);
+        _bridge.Register("com.morvel.analytics.Keeper", keeper);
+        _bridge.Register(NativeBridge.PlayerClassName, new Player(new Activity()));
+        var activity = new NativeClass(NativeBridge.PlayerClassName).GetStatic<NativeObject>(NativeBridge.CurrentActivityField);
+        var l = new NativeClass("com.morvel.analytics.Lent").CallStatic("instance");
+        var k = new NativeClass("com.morvel.analytics.Keeper").CallStatic("instance");
+
+        l.Call("a", activity, "x");
+        l.Call("b", "y", 2);
+        lent.inside = () => l.Call("inner", "i", 9, 8, 7, 6);
+        l.Call("c", 1, true, null, "z", 2.5);
+        l.Call("d", "p", "q", "r", "s", "t");
+        l.Call("e", 1, 2, 3);
+        l.Call("f", 1, 2, 3, 4);
+        Assert.Equal(new[] { "a(activity,x)", "b(y,2)", "inner(i,9,8,7,6)", "c(1,True,null,z,2.5)", "d(p,q,r,s,t)", "e(1,2,3)", "f(1,2,3,4)" }, lent.seen);
+        Assert.Same(lent.arrays[0], lent.arrays[1]); // one array for every call of a count
+        Assert.NotSame(lent.arrays[2], lent.arrays[3]); // a call made inside one of the same count has its own
+        Assert.Same(lent.arrays[3], lent.arrays[4]); // and one array is kept for the calls after
+        Assert.All(lent.arrays, a => Assert.All(a, Assert.Null)); // nothing kept alive by a lent array
+
+        k.Call("a", activity, "x");
+        k.Call("b", "y", 2);
+        k.Call("c", 1, true, null, "z", 2.5);
+        Assert.NotSame(keeper.kept[0], keeper.kept[1]);
+        Assert.IsType<Activity>(keeper.kept[0][0]);
+        Assert.Equal("x", keeper.kept[0][1]);
+        Assert.Equal(new object?[] { "y", 2 }, keeper.kept[1]);
+        Assert.Equal(new object?[] { 1, true, null, "z", 2.5 }, keeper.kept[2]);
+    }
+
     [Fact]
     public void AMessageIsDeliveredAtTheNextFrameNotAtOnce()
     {
