@@ -30,6 +30,7 @@ public class PoolManager
     {
         var gid = obj.GetInstanceID();
         var ctrl = _isOpen ? GetTransFormFromPools(gid) : null;
+        var cloned = ctrl == null;
         Node copy;
         if (ctrl != null)
         {
@@ -54,6 +55,7 @@ public class PoolManager
         if (++pool.live > _mostByName.GetValueOrDefault(obj.name)) _mostByName[obj.name] = pool.live;
         // Room for every copy there is, made with the copy: its return to the idle queue (often in play) grows nothing.
         pool.poolObjList.EnsureCapacity(pool.poolObjList.Count + pool.live);
+        if (cloned) ReserveWatch();
         if (!ctrl.manualDestory) CheckJoin(ctrl);
         return ctrl;
     }
@@ -155,6 +157,22 @@ public class PoolManager
         {
             if (wasActive) template.SetActive(true);
         }
+        ReserveWatch();
+    }
+
+    /// <summary>
+    /// Gives the watch list room for every copy there is, when a copy is made: a busy spell that has more
+    /// copies out at once than ever before, all from the pool, then grows nothing in play.
+    /// </summary>
+    private void ReserveWatch()
+    {
+        var copies = 0;
+        foreach (var pool in dictPools.Values)
+        {
+            copies += pool.live;
+            foreach (var c in pool.poolObjList) if (!c.transform.IsDestroyed) copies++;
+        }
+        listRuningPools.EnsureCapacity(copies);
     }
 
     public void CheckJoin(PoolBase obj)

@@ -104,6 +104,28 @@ public class PoolAndSoundTests
     }
 
     [Fact]
+    public void Every_copy_a_top_up_made_can_be_out_at_once_without_the_watch_growing_in_play()
+    {
+        using var host = Boot();
+        SoundManager.inst.soundsDict["peng"] = Clip(0.5f);
+        SoundManager.inst.soundsDict["shoot"] = Clip(0.5f);
+        for (var i = 0; i < 16; i++) SoundManager.inst.playSound(i % 2 == 0 ? "shoot" : "peng", 1f);
+        host.StepSeconds(3); // all back in their pools
+        Assert.Empty(PoolManager.inst.listRuningPools);
+
+        // While the next match loads: more idle copies than were ever out at once.
+        PoolManager.inst.TopUp();
+        var copies = PoolManager.inst.dictPools.Values.Sum(p => p.poolObjList.Count);
+        Assert.Equal(16 + 2 * PoolManager.Headroom, copies);
+
+        var room = PoolManager.inst.listRuningPools.Capacity;
+        for (var i = 0; i < copies; i++) SoundManager.inst.playSound(i % 2 == 0 ? "shoot" : "peng", 1f);
+        Assert.Equal(copies, PoolManager.inst.dictPools.Values.Sum(p => p.live));
+        Assert.Equal(copies, PoolManager.inst.listRuningPools.Count);
+        Assert.Equal(room, PoolManager.inst.listRuningPools.Capacity);
+    }
+
+    [Fact]
     public void SoundsPrewarmedWhileLoadingAreSilentAndTheFirstOneHeardIsServedFromThePool()
     {
         using var host = Boot();
