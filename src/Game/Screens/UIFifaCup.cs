@@ -24,6 +24,8 @@ public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
     private static readonly Action<object> ShowNoAfterWait = static s => ((UIFifaCup)s).ShowNo();
     private static readonly string[] ShowParams = new string[8];
     private TrackEntryDelegate? _steady;
+    // The last opening's "appear": the next opening plays on it once it is over (no new entry in play).
+    private TrackEntry? _appear;
 
     public UIFifaCup() => Hook();
 
@@ -37,6 +39,7 @@ public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
     {
         // A copy's own: one carried over from the original would turn the original's animation.
         _steady = _ => cupAni?.AnimationState.SetAnimation(0, "steady", true);
+        _appear = null;
         MatchEvents.UIFifaCup_Show = static () => inst?.Show();
         AdReceivers.Register(RewardType.fifacup, this);
         // The offer's analytics texts are made while loading rather than the first time it opens in play.
@@ -62,7 +65,7 @@ public sealed class UIFifaCup : UIBase<UIFifaCup>, IAdBack
         node.SetActive(true);
         if (cupAni?.skeletonData != null)
         {
-            var entry = cupAni.AnimationState.SetAnimation(0, "appear", false);
+            var entry = _appear = cupAni.AnimationState.SetAnimation(0, "appear", false, _appear);
             entry.Complete += _steady;
         }
         btnAd?.node.SetActive(true);

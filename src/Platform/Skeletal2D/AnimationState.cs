@@ -30,6 +30,14 @@ public sealed partial class AnimationState
     public TrackEntry SetAnimation(int trackIndex, string animationName, bool loop) =>
         SetEntry(trackIndex, Lookup(animationName), loop, Data?.defaultMix ?? 0f);
 
+    /// <summary>
+    /// As <see cref="SetAnimation(int, string, bool)"/>, playing on <paramref name="reuse"/> (an entry this state
+    /// handed out before) when it has ended and the state no longer holds it: no new entry is made. Otherwise,
+    /// a new entry as always. The caller must not use the entry of the earlier play after this call.
+    /// </summary>
+    public TrackEntry SetAnimation(int trackIndex, string animationName, bool loop, TrackEntry? reuse) =>
+        SetEntry(trackIndex, Lookup(animationName), loop, Data?.defaultMix ?? 0f, reuse);
+
     /// <summary>Queues an animation after the track's last one; a delay of 0 or less starts it when that one
     /// completes (minus the mix), a positive delay that many seconds after it started.</summary>
     internal TrackEntry AddAnimation(int trackIndex, string animationName, bool loop, float delay)
@@ -66,14 +74,35 @@ public sealed partial class AnimationState
         return clip ?? new SkeletalClip { name = name, duration = 0f };
     }
 
-    private static TrackEntry New(SkeletalClip? clip, bool loop) =>
-        new(clip, loop) { startFrame = Engine.HasCurrent ? Engine.Current.FrameCount : -1 };
+    private TrackEntry New(SkeletalClip? clip, bool loop) =>
+        new(clip, loop) { owner = this, startFrame = Engine.HasCurrent ? Engine.Current.FrameCount : -1 };
 
-    private TrackEntry SetEntry(int trackIndex, SkeletalClip? clip, bool loop, float mix)
+    private TrackEntry Reuse(TrackEntry? e, SkeletalClip? clip, bool loop)
+    {
+        if (e == null || !Free(e)) return New(clip, loop);
+        e.ResetForReuse(clip, loop);
+        e.owner = this;
+        e.startFrame = Engine.HasCurrent ? Engine.Current.FrameCount : -1;
+        return e;
+    }
+
+    /// <summary>Ended, and nothing of this state still reads it: no track plays, mixes from or queues it, no event waits for it.</summary>
+    private bool Free(TrackEntry e)
+    {
+        if (e.owner != this || !e.ended) return false;
+        foreach (var t in _tracks)
+            for (var x = t; x != null; x = x.next)
+                if (x == e || x.mixingFrom == e) return false;
+        foreach (var (q, _) in _events)
+            if (q == e) return false;
+        return true;
+    }
+
+    private TrackEntry SetEntry(int trackIndex, SkeletalClip? clip, bool loop, float mix, TrackEntry? reuse = null)
     {
         while (_tracks.Count <= trackIndex) _tracks.Add(null);
         var cur = _tracks[trackIndex];
-        var entry = New(clip, loop);
+        var entry = Reuse(reuse, clip, loop);
         entry.MixDuration = mix;
         if (cur != null)
         {

@@ -10,7 +10,7 @@ public sealed class TrackEntry
     }
 
     /// <summary>Null for the empty animation (the skeleton eases back to its setup pose).</summary>
-    public SkeletalClip? Animation { get; }
+    public SkeletalClip? Animation { get; private set; }
     internal bool Loop { get; set; }
     internal float TimeScale { get; set; } = 1f;
 
@@ -24,6 +24,7 @@ public sealed class TrackEntry
     internal float MixDuration { get; set; }
     internal float MixTime { get; set; }
 
+    internal AnimationState? owner;
     internal TrackEntry? mixingFrom;
     internal TrackEntry? next;
     internal long startFrame;
@@ -43,6 +44,25 @@ public sealed class TrackEntry
         }
     }
     public event TrackEntryDelegate? Complete;
+
+    /// <summary>Every field as a new entry for <paramref name="animation"/> has it, the old play's handlers gone.</summary>
+    internal void ResetForReuse(SkeletalClip? animation, bool loop)
+    {
+        Animation = animation;
+        Loop = loop;
+        TimeScale = 1f;
+        TrackTime = 0f;
+        Delay = 0f;
+        MixDuration = 0f;
+        MixTime = 0f;
+        owner = null;
+        mixingFrom = null;
+        next = null;
+        startFrame = 0;
+        completions = 0;
+        ended = false;
+        Complete = null;
+    }
 
     internal void Raise(SkeletalEventKind kind)
     {

@@ -93,6 +93,52 @@ public class SkeletalAnimationTests
         Assert.Equal("steady", anim.AnimationState.GetCurrent(0)!.Animation!.name);
     }
 
+    private static object?[] Fields(TrackEntry e) =>
+        typeof(TrackEntry).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+            .Where(f => f.Name != "owner").Select(f => f.GetValue(e)).ToArray();
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.2f)] // the ended entry is mixed from for a while after it is replaced
+    public void An_ended_entry_plays_again_as_a_new_one_and_one_still_in_use_is_never_taken(float mix)
+    {
+        using var host = new HeadlessHost(step: 0.05);
+        var data = Data();
+        data.defaultMix = mix;
+        var (anim, body, _) = Make(data);
+        var (fresh, freshBody, _) = Make(data);
+        var state = anim.AnimationState;
+        var oldCompletions = 0;
+        var first = state.SetAnimation(0, "appear", false, null);
+        first.Complete += _ => oldCompletions++;
+        Assert.NotSame(first, state.SetAnimation(0, "appear", false, first)); // still playing
+        first = state.GetCurrent(0)!;
+        first.Complete += _ => oldCompletions++;
+        host.StepSeconds(1.1);
+        Assert.Equal(1, oldCompletions);
+        state.SetAnimation(0, "steady", true);
+        host.Step();
+        if (mix > 0f) Assert.NotSame(first, state.SetAnimation(0, "steady", true, first)); // still mixed from
+        Assert.NotSame(first, fresh.AnimationState.SetAnimation(0, "steady", true, first)); // another state's
+        host.StepSeconds(0.5);
+
+        var again = state.SetAnimation(0, "appear", false, first);
+        var made = fresh.AnimationState.SetAnimation(0, "appear", false);
+        Assert.Same(first, again);
+        Assert.Equal(Fields(made).Select(v => v is TrackEntry ? "entry" : v), Fields(again).Select(v => v is TrackEntry ? "entry" : v));
+        var newCompletions = 0;
+        again.Complete += _ => newCompletions++;
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            Assert.Equal(freshBody.localScale, body.localScale);
+            Assert.Equal(freshBody.localPosition, body.localPosition);
+            Assert.Equal(made.completions, again.completions);
+        }
+        Assert.Equal(1, newCompletions);
+        Assert.Equal(1, oldCompletions); // the earlier play's handler is gone
+    }
+
     [Fact]
     public void QueuedAnimationStartsWhenTheFirstCompletesAndEmptyReturnsToSetup()
     {

@@ -1,6 +1,7 @@
 using DribbleCup.Game.Ads;
 using DribbleCup.Game.Match;
 using DribbleCup.Game.Screens;
+using DribbleCup.Platform.Skeletal2D;
 
 namespace DribbleCup.Game.Tests.Screens.Home;
 
@@ -69,5 +70,38 @@ public sealed class UIFifaCupTests
         Assert.False(Offer.node.activeSelf);
         Assert.False(f.gm.pausegame);
         Assert.False(f.gm.fifaCupGet);
+    }
+
+    [Fact]
+    public void Every_opening_plays_the_trophy_appearing_from_its_start_then_steady()
+    {
+        using var f = new HomeFixture();
+        UIHome.inst!.Show();
+        f.host.Step();
+        f.Tap(UIHome.inst.btnBegin!);
+        var entries = new List<TrackEntry>();
+        for (var opening = 0; opening < 3; opening++)
+        {
+            MatchEvents.UIFifaCup_Show!();
+            var state = Offer.cupAni!.AnimationState;
+            var appear = state.GetCurrent(0)!;
+            entries.Add(appear);
+            Assert.Equal("appear", appear.Animation!.name);
+            var completions = 0;
+            TrackEntryDelegate count = e => { if (e.Animation?.name == "appear") completions++; };
+            state.Complete += count;
+            f.host.Step();
+            Assert.Same(appear, state.GetCurrent(0));
+            f.host.StepSeconds(3.1);
+            state.Complete -= count;
+            Assert.Equal(1, completions);
+            Assert.Equal("steady", state.GetCurrent(0)!.Animation!.name);
+            f.Tap(Offer.btnNo!);
+            Assert.False(Offer.node.activeSelf);
+            Assert.False(f.gm.pausegame);
+            f.host.StepSeconds(1);
+        }
+        // The later openings play on the first one's entry, long over by then: nothing new is made in play.
+        Assert.All(entries, e => Assert.Same(entries[0], e));
     }
 }
