@@ -21,9 +21,7 @@ internal static unsafe partial class UnixFile
     internal static bool TryCreate(string path, ReadOnlySpan<byte> data)
     {
         if (!Usable) return false;
-        int fd;
-        do fd = Open(path, O_WRONLY | O_CREAT | O_TRUNC | O_CLOEXEC, Mode);
-        while (fd < 0 && Marshal.GetLastPInvokeError() == EINTR);
+        var fd = OpenRetrying(path, O_WRONLY | O_CREAT | O_TRUNC | O_CLOEXEC);
         if (fd < 0) return false;
         var ok = WriteAllAndSync(fd, data);
         // A failing close may mean the data did not make it; the descriptor is gone either way.
@@ -37,13 +35,19 @@ internal static unsafe partial class UnixFile
     internal static int TryAppend(string path, ReadOnlySpan<byte> data)
     {
         if (!Usable) return -1;
-        int fd;
-        do fd = Open(path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC, Mode);
-        while (fd < 0 && Marshal.GetLastPInvokeError() == EINTR);
+        var fd = OpenRetrying(path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC);
         if (fd < 0) return -1;
         var error = WriteAll(fd, data) ? 0 : Math.Max(1, Marshal.GetLastPInvokeError());
         if (Close(fd) != 0 && error == 0) error = Math.Max(1, Marshal.GetLastPInvokeError());
         return error;
+    }
+
+    private static int OpenRetrying(string path, int flags)
+    {
+        int fd;
+        do fd = Open(path, flags, Mode);
+        while (fd < 0 && Marshal.GetLastPInvokeError() == EINTR);
+        return fd;
     }
 
     private static bool WriteAllAndSync(int fd, ReadOnlySpan<byte> data)

@@ -50,7 +50,7 @@ public sealed partial class AnimationState
             return e;
         }
         while (last.next != null) last = last.next;
-        var entry = New(clip, loop);
+        var entry = Entry(null, clip, loop);
         entry.MixDuration = Data?.defaultMix ?? 0f;
         if (delay <= 0f)
         {
@@ -74,13 +74,12 @@ public sealed partial class AnimationState
         return clip ?? new SkeletalClip { name = name, duration = 0f };
     }
 
-    private TrackEntry New(SkeletalClip? clip, bool loop) =>
-        new(clip, loop) { owner = this, startFrame = Engine.HasCurrent ? Engine.Current.FrameCount : -1 };
-
-    private TrackEntry Reuse(TrackEntry? e, SkeletalClip? clip, bool loop)
+    /// <summary>A fresh entry, or <paramref name="reuse"/> made as one when nothing of this state still reads it.</summary>
+    private TrackEntry Entry(TrackEntry? reuse, SkeletalClip? clip, bool loop)
     {
-        if (e == null || !Free(e)) return New(clip, loop);
-        e.ResetForReuse(clip, loop);
+        var e = reuse;
+        if (e != null && Free(e)) e.ResetForReuse(clip, loop);
+        else e = new TrackEntry(clip, loop);
         e.owner = this;
         e.startFrame = Engine.HasCurrent ? Engine.Current.FrameCount : -1;
         return e;
@@ -102,7 +101,7 @@ public sealed partial class AnimationState
     {
         while (_tracks.Count <= trackIndex) _tracks.Add(null);
         var cur = _tracks[trackIndex];
-        var entry = Reuse(reuse, clip, loop);
+        var entry = Entry(reuse, clip, loop);
         entry.MixDuration = mix;
         if (cur != null)
         {
